@@ -1,0 +1,19 @@
+namespace Q7.Engine;
+
+/// <summary>Vector operations that stay finite where the class library's give NaN.</summary>
+public static class Vectors
+{
+    private const float ShortestLength = 1e-5f;
+
+    /// <summary>The unit vector of the same direction, or zero for a vector too short to have one.</summary>
+    public static Vector3 Normalized(this Vector3 vector) =>
+        vector.Length() is > ShortestLength and var length ? vector / length : Vector3.Zero;
+
+    /// <inheritdoc cref="Normalized(Vector3)"/>
+    public static Vector2 Normalized(this Vector2 vector) =>
+        vector.Length() is > ShortestLength and var length ? vector / length : Vector2.Zero;
+
+    /// <summary>The angle between two directions in degrees; 0 when either is zero.</summary>
+    public static float Angle(Vector3 a, Vector3 b) =>
+        MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * Scalar.RadiansToDegrees;
+}
