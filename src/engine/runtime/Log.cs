@@ -34,6 +34,19 @@ public static class Log
     public static void Exception(Exception exception) =>
         Write(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "");
 
+    /// <summary>Runs an action whose failure is logged and must not end the caller's work.</summary>
+    public static void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception exception)
+        {
+            Exception(exception);
+        }
+    }
+
     public static void Write(LogKind kind, string message, string trace)
     {
         var entry = new LogEntry(kind, message, trace);

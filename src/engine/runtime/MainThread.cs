@@ -22,15 +22,6 @@ public static class MainThread
     internal static void RunPosted()
     {
         for (int left = s_posted.Count; left > 0 && s_posted.TryDequeue(out var action); left--)
-        {
-            try
-            {
-                action();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
+            Log.Guard(action);
     }
 }

@@ -1,0 +1,18 @@
+namespace Q7.Engine;
+
+/// <summary>What the engine is given to run on. A device that is left out makes the run headless.</summary>
+public sealed record EngineSetup
+{
+    /// <summary>The streaming-assets root.</summary>
+    public required string PackagePath { get; init; }
+
+    /// <summary>The persistent data directory.</summary>
+    public required string DataPath { get; init; }
+
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public Clock Clock { get; init; } = new();
+
+    /// <summary>Receives every message of the log, one at a time, on the thread that logged it.</summary>
+    public Action<LogEntry>? LogOutput { get; init; }
+}

@@ -1,0 +1,19 @@
+namespace Q7.Engine;
+
+/// <summary>The surface that the game is drawn on, in pixels from its bottom left corner.</summary>
+[Export]
+public static class Screen
+{
+    [Export]
+    public static int Width { get; private set; }
+
+    [Export]
+    public static int Height { get; private set; }
+
+    /// <summary>Whether the display is kept from going to sleep.</summary>
+    [Export]
+    public static bool NeverSleep { get; set; }
+
+    /// <summary>Takes the window's new size.</summary>
+    public static void Resize(int width, int height) => (Width, Height) = (Math.Max(width, 1), Math.Max(height, 1));
+}
