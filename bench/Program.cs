@@ -1,1 +1,23 @@
-return 0;
+using Q7.Bench;
+
+var all = typeof(Benchmark)
+    .Assembly.GetTypes()
+    .Where(type => type.IsSubclassOf(typeof(Benchmark)) && !type.IsAbstract)
+    .Select(type => (Benchmark)Activator.CreateInstance(type)!)
+    .OrderBy(benchmark => benchmark.Name, StringComparer.Ordinal)
+    .ToList();
+
+var chosen = all.Where(benchmark => args is [] || args is [var name] && name == benchmark.Name).ToList();
+if (chosen.Count == 0)
+{
+    Console.Error.WriteLine($"bench: give no name, or one of: {string.Join(", ", all.Select(each => each.Name))}");
+    return 2;
+}
+
+var report = new Report(Console.Out);
+foreach (var benchmark in chosen)
+{
+    report.Figure("benchmark", benchmark.Name);
+    benchmark.Run(report);
+}
+return report.MissedTargets == 0 ? 0 : 1;
