@@ -16,7 +16,7 @@ public sealed partial class WebRequest(string method, string url) : IDisposable
     // Held while the receiver is called and while the request ends, so that nothing is written after the end.
     private readonly Lock m_lock = new();
     private readonly CancellationTokenSource m_cancellation = new();
-    private readonly TaskCompletionSource m_ended = new();
+    private readonly TaskCompletionSource m_ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile WebRequestResult m_result;
     private long m_receivedBytes;
     private long m_lastHeard;
@@ -80,6 +80,8 @@ public sealed partial class WebRequest(string method, string url) : IDisposable
     /// <summary>A copy of the body, for a request that is done and kept it in memory.</summary>
     public byte[] Data => IsDone && Receiver is MemoryReceiver memory ? memory.ToArray() : [];
 
+    internal Task Ended => m_ended.Task;
+
     public static WebRequest Get(string url) => new("GET", url);
 
     public WebRequest Send()
@@ -94,7 +96,7 @@ public sealed partial class WebRequest(string method, string url) : IDisposable
     /// <summary>Sends the request and holds the calling thread until it is done.</summary>
     public WebRequest SendAndWait()
     {
-        Send().m_ended.Task.Wait();
+        Send().Ended.Wait();
         return this;
     }
 
