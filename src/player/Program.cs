@@ -1,1 +1,3 @@
-return 0;
+using Q7.Player;
+
+return CommandLine.Run(args);

@@ -47,11 +47,30 @@ public sealed unsafe class SdlWindow : IWindow, IDisposable
         }
     }
 
+    public bool KeepsScreenAwake
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            if (value)
+                SDL_DisableScreenSaver();
+            else
+                SDL_EnableScreenSaver();
+        }
+    }
+
     public string CopyBuffer
     {
         get => SDL_GetClipboardText() ?? "";
         set => WarnUnless(SDL_SetClipboardText(value), "write the copy buffer");
     }
+
+    // Trying Wayland where there is none makes its library complain on standard error.
+    private static string LinuxDrivers =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "x11" : "x11,wayland";
 
     /// <summary>Finds an OpenGL function by its name, for whatever draws into the window.</summary>
     public static nint GetGLFunction(string name) => SDL_GL_GetProcAddress(name);
@@ -85,6 +104,7 @@ public sealed unsafe class SdlWindow : IWindow, IDisposable
         }
     }
 
+    /// <summary>Shows the picture that has been drawn.</summary>
     public void Present() => SDL_GL_SwapWindow(m_window);
 
     public void SetTextEntry(bool enabled) =>
@@ -101,14 +121,6 @@ public sealed unsafe class SdlWindow : IWindow, IDisposable
             h = 1,
         };
         WarnUnless(SDL_SetTextInputArea(m_window, &area, 0), "place the input method");
-    }
-
-    public void KeepScreenAwake(bool awake)
-    {
-        if (awake)
-            SDL_DisableScreenSaver();
-        else
-            SDL_EnableScreenSaver();
     }
 
     public void Dispose()
@@ -128,7 +140,7 @@ public sealed unsafe class SdlWindow : IWindow, IDisposable
     {
         // Left to itself, SDL falls back on a driver that shows nothing, and the game would run unseen.
         if (OperatingSystem.IsLinux())
-            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "x11,wayland", SDL_HintPriority.SDL_HINT_DEFAULT);
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, LinuxDrivers, SDL_HintPriority.SDL_HINT_DEFAULT);
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");

@@ -11,21 +11,18 @@ public interface IWindow
     /// <summary>Whether the player has asked to close the window.</summary>
     bool IsCloseRequested { get; }
 
+    /// <summary>Whether the screen is kept from going to sleep.</summary>
+    bool KeepsScreenAwake { get; set; }
+
     /// <summary>The text in the system's copy buffer.</summary>
     string CopyBuffer { get; set; }
 
     /// <summary>Takes in what happened since the last call: the window's own state changes, and input goes to the feed.</summary>
     void PumpEvents(InputFeed feed);
 
-    /// <summary>Shows the picture that has been drawn.</summary>
-    void Present();
-
     /// <summary>Switches typed text and input methods on or off.</summary>
     void SetTextEntry(bool enabled);
 
     /// <summary>Says where the caret's foot is, in pixels from the bottom left, for an input method's candidates.</summary>
     void PlaceCandidates(Vector2 caret);
-
-    /// <summary>Keeps the screen from going to sleep, or allows it again.</summary>
-    void KeepScreenAwake(bool awake);
 }

@@ -105,10 +105,4 @@ public static class Input
         s_privateCopyBuffer = "";
         Feed = new InputFeed();
     }
-
-    internal static void Poll()
-    {
-        s_window?.PumpEvents(Feed);
-        Feed.BeginFrame();
-    }
 }

@@ -55,7 +55,9 @@ public static class BackgroundDownloads
     {
         string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(s_dataPath)) + Path.DirectorySeparatorChar;
         string full = Path.GetFullPath(path);
-        return full.Length > root.Length && full.StartsWith(root, StringComparison.Ordinal) ? full[root.Length..] : null;
+        return full.Length > root.Length && full.StartsWith(root, StringComparison.Ordinal)
+            ? full[root.Length..]
+            : null;
     }
 
     internal static void Open(string dataPath)
@@ -104,7 +106,9 @@ public static class BackgroundDownloads
             return;
         try
         {
-            foreach (var record in JsonSerializer.Deserialize<BackgroundDownload.Record[]>(File.ReadAllText(ListPath)) ?? [])
+            foreach (
+                var record in JsonSerializer.Deserialize<BackgroundDownload.Record[]>(File.ReadAllText(ListPath)) ?? []
+            )
                 Add(record ?? throw new JsonException("an entry is null"));
         }
         catch (Exception exception) when (exception is IOException or JsonException or ArgumentException)

@@ -8,23 +8,34 @@ public sealed class EngineLoop : IDisposable
 {
     private static EngineLoop? s_running;
 
+    private readonly IWindow? m_window;
+
     public EngineLoop(EngineSetup setup)
     {
         if (s_running is not null)
             throw new InvalidOperationException("The engine is already running; dispose of its loop first.");
         s_running = this;
+        m_window = setup.Window;
 
         MainThread.Claim();
         Log.Open(setup.LogOutput);
         Application.Start(setup);
         Time.Start(setup.Clock);
-        Screen.Resize(setup.Width, setup.Height);
+        Screen.Start(setup);
+        Input.Open(m_window);
+        BackgroundDownloads.Open(Application.PersistentDataPath);
         Scenes.Start();
     }
 
+    /// <summary>Runs one frame, or none while the window is minimised.</summary>
     public void RunFrame()
     {
+        FollowWindow();
+        if (m_window is { IsMinimized: true })
+            return;
+
         Time.BeginFrame();
+        Input.Feed.BeginFrame();
         MainThread.RunPosted();
 
         LifeCycle.RunStarts();
@@ -49,9 +60,25 @@ public sealed class EngineLoop : IDisposable
         Routines.Clear();
         LifeCycle.Clear();
         Application.Stop();
+        BackgroundDownloads.Close();
+        WebRequest.AbortAll();
+        Input.Open(window: null);
         BuiltInAssets.Clear();
         Asset.DestroyAll();
         EngineObject.RunDeferredDestroys();
         s_running = null;
+    }
+
+    private void FollowWindow()
+    {
+        if (m_window is null)
+            return;
+
+        m_window.PumpEvents(Input.Feed);
+        m_window.KeepsScreenAwake = Screen.NeverSleep;
+        Screen.Resize(m_window.Size.Width, m_window.Size.Height);
+        Application.SetPaused(m_window.IsMinimized);
+        if (m_window.IsCloseRequested)
+            Application.Quit();
     }
 }

@@ -9,6 +9,9 @@ public sealed record EngineSetup
     /// <summary>The persistent data directory.</summary>
     public required string DataPath { get; init; }
 
+    public IWindow? Window { get; init; }
+
+    /// <summary>The screen's size where there is no window to give it.</summary>
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public Clock Clock { get; init; } = new();

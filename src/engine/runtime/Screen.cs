@@ -16,4 +16,11 @@ public static class Screen
 
     /// <summary>Takes the window's new size.</summary>
     public static void Resize(int width, int height) => (Width, Height) = (Math.Max(width, 1), Math.Max(height, 1));
+
+    internal static void Start(EngineSetup setup)
+    {
+        var (width, height) = setup.Window?.Size ?? (setup.Width, setup.Height);
+        Resize(width, height);
+        NeverSleep = false;
+    }
 }

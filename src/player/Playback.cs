@@ -1,0 +1,84 @@
+using Q7.Desktop;
+
+namespace Q7.Player;
+
+/// <summary>One run of a game: opens its devices, runs its frames until it ends, and gives the exit code.</summary>
+internal static class Playback
+{
+    private const double UsualFrameRate = 60;
+
+    // A little above the screen's rate, so that the pacer never makes a frame miss a vertical sync that works.
+    private const double PacingHeadroom = 1.05;
+
+    public static int Run(PlayOptions options)
+    {
+        using var signals = new QuitSignals();
+        using var output = new StreamWriter(Console.OpenStandardOutput());
+        using var window = options.Headless ? null : OpenWindow(options);
+        var setup = new EngineSetup
+        {
+            PackagePath = options.PackagePath,
+            DataPath = CreateDataDirectory(options.DataPath),
+            Width = options.Size.Width,
+            Height = options.Size.Height,
+            Window = window,
+            Clock = new Clock(options.FixedStep),
+            LogOutput = entry => Print(entry, output),
+        };
+
+        using (var loop = new EngineLoop(setup))
+            RunFrames(loop, window, signals, options);
+        return options.Strict && Log.ErrorCount > 0 ? 1 : 0;
+    }
+
+    private static void RunFrames(EngineLoop loop, SdlWindow? window, QuitSignals signals, PlayOptions options)
+    {
+        var pacer = new FramePacer(window?.RefreshRate is > 0 and float rate ? rate * PacingHeadroom : UsualFrameRate);
+        while (true)
+        {
+            loop.RunFrame();
+            if (Application.IsQuitting || signals.Received || Time.FrameCount == options.Frames)
+                return;
+
+            bool minimized = window is { IsMinimized: true };
+            if (!minimized)
+                window?.Present();
+            if (minimized || options.FixedStep is null)
+                pacer.WaitForNextFrame();
+        }
+    }
+
+    private static SdlWindow OpenWindow(PlayOptions options)
+    {
+        try
+        {
+            var window = new SdlWindow("Q7", options.Size.Width, options.Size.Height);
+            window.SetVerticalSync(options.FixedStep is null);
+            return window;
+        }
+        catch (NoDisplayException problem)
+        {
+            throw new UsageException($"{problem.Message}; --headless runs without one");
+        }
+    }
+
+    private static string CreateDataDirectory(string path)
+    {
+        try
+        {
+            return Directory.CreateDirectory(path).FullName;
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new UsageException($"cannot use \"{path}\" as the data directory: {problem.Message}");
+        }
+    }
+
+    private static void Print(LogEntry entry, StreamWriter output)
+    {
+        output.WriteLine(entry.Message);
+        if (entry.Trace != "")
+            output.WriteLine(entry.Trace);
+        output.Flush();
+    }
+}
