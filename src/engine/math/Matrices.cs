@@ -15,6 +15,7 @@ public static class Matrices
     }
 
     /// <summary>The inverse, or all zeros for a matrix that has none.</summary>
+    [Export]
     public static Matrix4x4 Inverted(this in Matrix4x4 matrix) =>
         Matrix4x4.Invert(matrix, out var inverse) ? inverse : default;
 }

@@ -54,6 +54,7 @@ public static class Rotations
     public static Vector3 Rotate(this Quaternion rotation, Vector3 vector) => Vector3.Transform(vector, rotation);
 
     /// <summary>The Euler angles of a rotation, each in [0, 360).</summary>
+    [Export]
     public static Vector3 ToEuler(this Quaternion rotation)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);

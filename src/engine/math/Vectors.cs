@@ -6,10 +6,12 @@ public static class Vectors
     private const float ShortestLength = 1e-5f;
 
     /// <summary>The unit vector of the same direction, or zero for a vector too short to have one.</summary>
+    [Export]
     public static Vector3 Normalized(this Vector3 vector) =>
         vector.Length() is > ShortestLength and var length ? vector / length : Vector3.Zero;
 
     /// <inheritdoc cref="Normalized(Vector3)"/>
+    [Export]
     public static Vector2 Normalized(this Vector2 vector) =>
         vector.Length() is > ShortestLength and var length ? vector / length : Vector2.Zero;
 
