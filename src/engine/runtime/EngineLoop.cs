@@ -41,6 +41,7 @@ public sealed class EngineLoop : IDisposable
         LifeCycle.RunStarts();
         LifeCycle.RunUpdates();
         Routines.Resume();
+        LifeCycle.RunAnimations();
 
         LifeCycle.RunStarts();
         LifeCycle.RunLateUpdates();

@@ -6,6 +6,7 @@ public abstract partial class Component
     private bool m_running;
     private long m_startTicket;
     private long m_updateTicket;
+    private long m_animateTicket;
     private long m_lateUpdateTicket;
 
     internal ComponentInfo Info { get; private set; } = null!;
@@ -22,6 +23,9 @@ public abstract partial class Component
     protected virtual void OnStart() { }
 
     protected virtual void OnUpdate() { }
+
+    /// <summary>Runs every frame after the updates and routines, for what plays clips and timelines.</summary>
+    protected virtual void OnAnimate() { }
 
     /// <summary>Runs every frame after all updates, routines and animation.</summary>
     protected virtual void OnLateUpdate() { }
@@ -51,10 +55,20 @@ public abstract partial class Component
         return component;
     }
 
-    internal ref long Ticket(LifeCycleStep step) =>
-        ref step == LifeCycleStep.Update
-            ? ref m_updateTicket
-            : ref step == LifeCycleStep.LateUpdate ? ref m_lateUpdateTicket : ref m_startTicket;
+    internal ref long Ticket(LifeCycleStep step)
+    {
+        switch (step)
+        {
+            case LifeCycleStep.Update:
+                return ref m_updateTicket;
+            case LifeCycleStep.Animate:
+                return ref m_animateTicket;
+            case LifeCycleStep.LateUpdate:
+                return ref m_lateUpdateTicket;
+            default:
+                return ref m_startTicket;
+        }
+    }
 
     internal void WakeIfActive()
     {
@@ -142,6 +156,9 @@ public abstract partial class Component
                 break;
             case LifeCycleStep.Update:
                 OnUpdate();
+                break;
+            case LifeCycleStep.Animate:
+                OnAnimate();
                 break;
             case LifeCycleStep.LateUpdate:
                 OnLateUpdate();

@@ -13,6 +13,7 @@ internal sealed class ComponentInfo
         Needs = [.. type.GetCustomAttributes<NeedsAttribute>().Select(needs => needs.Component)];
         HasStart = Overrides(type, "OnStart");
         HasUpdate = Overrides(type, "OnUpdate");
+        HasAnimate = Overrides(type, "OnAnimate");
         HasLateUpdate = Overrides(type, "OnLateUpdate");
     }
 
@@ -20,6 +21,7 @@ internal sealed class ComponentInfo
     public Type[] Needs { get; }
     public bool HasStart { get; }
     public bool HasUpdate { get; }
+    public bool HasAnimate { get; }
     public bool HasLateUpdate { get; }
 
     public static ComponentInfo Of(Type type)

@@ -6,6 +6,7 @@ internal enum LifeCycleStep
     Enable,
     Start,
     Update,
+    Animate,
     LateUpdate,
     Disable,
     Destroy,
@@ -21,6 +22,7 @@ internal static class LifeCycle
 {
     private static readonly StepList s_starts = new(LifeCycleStep.Start);
     private static readonly StepList s_updates = new(LifeCycleStep.Update);
+    private static readonly StepList s_animations = new(LifeCycleStep.Animate);
     private static readonly StepList s_lateUpdates = new(LifeCycleStep.LateUpdate);
 
     public static void Join(Component component)
@@ -33,6 +35,8 @@ internal static class LifeCycle
         }
         if (info.HasUpdate)
             s_updates.Add(component);
+        if (info.HasAnimate)
+            s_animations.Add(component);
         if (info.HasLateUpdate)
             s_lateUpdates.Add(component);
     }
@@ -41,6 +45,7 @@ internal static class LifeCycle
     {
         s_starts.Remove(component);
         s_updates.Remove(component);
+        s_animations.Remove(component);
         s_lateUpdates.Remove(component);
     }
 
@@ -53,12 +58,15 @@ internal static class LifeCycle
 
     public static void RunUpdates() => s_updates.Run();
 
+    public static void RunAnimations() => s_animations.Run();
+
     public static void RunLateUpdates() => s_lateUpdates.Run();
 
     public static void Clear()
     {
         s_starts.Clear();
         s_updates.Clear();
+        s_animations.Clear();
         s_lateUpdates.Clear();
     }
 }
