@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text;
 
 namespace Q7.Engine;
 
@@ -36,4 +37,7 @@ public static class BuiltInFiles
         stream.ReadExactly(bytes);
         return bytes;
     }
+
+    /// <summary>A file's text, or null when there is no such file.</summary>
+    public static string? ReadText(string path) => Read(path) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 }

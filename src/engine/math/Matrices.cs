@@ -14,6 +14,13 @@ public static class Matrices
         return matrix;
     }
 
+    /// <summary>The projection that maps a rectangle, and z from near to far, to -1..1 on each axis.</summary>
+    public static Matrix4x4 Orthographic(Rect window, float near, float far)
+    {
+        var scale = new Vector3(2) / new Vector3(window.Size, far - near);
+        return Compose(-new Vector3(window.Center, (near + far) / 2) * scale, Quaternion.Identity, scale);
+    }
+
     /// <summary>The inverse, or all zeros for a matrix that has none.</summary>
     [Export]
     public static Matrix4x4 Inverted(this in Matrix4x4 matrix) =>

@@ -22,6 +22,7 @@ public sealed class EngineLoop : IDisposable
         Application.Start(setup);
         Time.Start(setup.Clock);
         Screen.Start(setup);
+        Graphics.Open(setup.GraphicsDevice, setup.FallbackPipeline);
         Input.Open(m_window);
         BackgroundDownloads.Open(Application.PersistentDataPath);
         Scenes.Start();
@@ -46,6 +47,8 @@ public sealed class EngineLoop : IDisposable
         LifeCycle.RunStarts();
         LifeCycle.RunLateUpdates();
 
+        Graphics.RenderFrame();
+
         Routines.ResumeAtEndOfFrame();
         EngineObject.RunDeferredDestroys();
         Scenes.RunPendingLoads();
@@ -60,6 +63,7 @@ public sealed class EngineLoop : IDisposable
         Scenes.Stop();
         Routines.Clear();
         LifeCycle.Clear();
+        Graphics.DisposePipeline();
         Application.Stop();
         BackgroundDownloads.Close();
         WebRequest.AbortAll();
@@ -67,6 +71,7 @@ public sealed class EngineLoop : IDisposable
         BuiltInAssets.Clear();
         Asset.DestroyAll();
         EngineObject.RunDeferredDestroys();
+        Graphics.Close();
         s_running = null;
     }
 

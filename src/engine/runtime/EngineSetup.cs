@@ -10,6 +10,10 @@ public sealed record EngineSetup
     public required string DataPath { get; init; }
 
     public IWindow? Window { get; init; }
+    public IGraphicsDevice? GraphicsDevice { get; init; }
+
+    /// <summary>Makes the pipeline asset that renders until the game installs one of its own.</summary>
+    public Func<RenderPipelineAsset>? FallbackPipeline { get; init; }
 
     /// <summary>The screen's size where there is no window to give it.</summary>
     public int Width { get; init; } = 1280;

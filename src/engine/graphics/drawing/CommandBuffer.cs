@@ -1,0 +1,169 @@
+namespace Q7.Engine;
+
+/// <summary>
+/// The way into the device's command stream. Commands are queued there in the order they are given, and take the
+/// values of their matrices, blocks and materials at once, so the caller may change and reuse those straight away.
+/// </summary>
+public sealed partial class CommandBuffer
+{
+    /// <summary>As a pass index: every pass of the shader in turn.</summary>
+    public const int AllPasses = -1;
+
+    private static readonly PropertyId s_objectToWorld = "_ObjectToWorld";
+    private static readonly PropertyId s_view = "_WorldToView";
+    private static readonly PropertyId s_projection = "_ViewToClip";
+    private static readonly PropertyId s_viewProjection = "_WorldToClip";
+    private static readonly PropertyId s_sourceTex = "_SourceTex";
+
+    private readonly PropertyBlock m_object = new();
+    private readonly HashSet<(Asset, string)> m_reportedFaults = [];
+    private Matrix4x4 m_viewMatrix = Matrix4x4.Identity;
+    private Matrix4x4 m_projectionMatrix = Matrix4x4.Identity;
+    private Material? m_copyMaterial;
+
+    internal CommandBuffer() { }
+
+    /// <summary>The square from -1 to 1 with texture coordinates from 0 to 1.</summary>
+    public Mesh FullScreenMesh => field ??= Primitives.FullScreenQuad();
+
+    public void SetViewProjection(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        (m_viewMatrix, m_projectionMatrix) = (view, projection);
+        Graphics.Globals.SetMatrix(s_view, view);
+        Graphics.Globals.SetMatrix(s_projection, projection);
+        Graphics.Globals.SetMatrix(s_viewProjection, view * projection);
+    }
+
+    public void SetGlobalFloat(PropertyId id, float value) => Graphics.Globals.SetFloat(id, value);
+
+    public void SetGlobalVector(PropertyId id, Vector4 value) => Graphics.Globals.SetVector(id, value);
+
+    /// <inheritdoc cref="PropertyBlock.SetColor"/>
+    public void SetGlobalColor(PropertyId id, Color value) => Graphics.Globals.SetColor(id, value);
+
+    public void SetGlobalTexture(PropertyId id, RenderTargetId value) => Graphics.Globals.SetTexture(id, value.Texture);
+
+    public void SetKeyword(PropertyId keyword, bool enabled) => Graphics.Keywords.Set(keyword, enabled);
+
+    public void DrawMesh(
+        Mesh mesh,
+        in Matrix4x4 objectToWorld,
+        Material material,
+        int subMesh = 0,
+        int pass = AllPasses,
+        PropertyBlock? properties = null
+    ) => Draw(new MeshDraw(mesh, material, objectToWorld, subMesh) { Properties = properties }, pass);
+
+    /// <summary>Draws a mesh once for each matrix. Each array of the block gives one element to each instance.</summary>
+    public void DrawMeshInstanced(
+        Mesh mesh,
+        int subMesh,
+        Material material,
+        int pass,
+        ReadOnlySpan<Matrix4x4> matrices,
+        PropertyBlock? properties = null
+    )
+    {
+        m_object.Clear();
+        m_object.SetMatrixArray(s_objectToWorld, matrices);
+        var draw = new MeshDraw(mesh, material, Matrix4x4.Identity, subMesh);
+        Issue(draw, pass, matrices.Length, new DrawProperties(properties, null, m_object, material), default);
+    }
+
+    public void Draw(in MeshDraw draw, int pass = AllPasses)
+    {
+        BeginObject();
+        DrawObject(draw, pass, null, default);
+    }
+
+    /// <summary>Draws one sub-mesh of a renderer, wherever it is, with a material of the caller's choice.</summary>
+    public void DrawRenderer(Renderer renderer, Material material, int subMesh = 0, int pass = AllPasses)
+    {
+        if (Camera.Current is not { } camera)
+            throw new InvalidOperationException("A renderer can only be drawn while a camera renders");
+        foreach (ref readonly var draw in renderer.CollectDraws(camera))
+        {
+            if (draw.SubMesh != subMesh)
+                continue;
+            BeginObject();
+            DrawObject(draw with { Material = material }, pass, renderer.Properties, default);
+        }
+    }
+
+    /// <summary>Covers the viewport with the full-screen mesh under identity matrices, which are then taken back.</summary>
+    public void DrawFullScreen(Material material, int pass = AllPasses, Mesh? mesh = null)
+    {
+        var (view, projection) = (m_viewMatrix, m_projectionMatrix);
+        SetViewProjection(Matrix4x4.Identity, Matrix4x4.Identity);
+        DrawMesh(mesh ?? FullScreenMesh, Matrix4x4.Identity, material, 0, pass);
+        SetViewProjection(view, projection);
+    }
+
+    /// <summary>
+    /// Stretches a texture, bound as "_SourceTex", over the colour of a target, which stays bound. Without a
+    /// destination it draws over the current target; without a material it copies.
+    /// </summary>
+    public void Blit(RenderTargetId source, RenderTargetId destination, Material? material = null, int pass = AllPasses)
+    {
+        SetGlobalTexture(s_sourceTex, source);
+        if (!destination.IsNone)
+            SetRenderTarget(destination, default);
+        DrawFullScreen(material ?? (m_copyMaterial ??= new Material(Shader.Require("Engine/Copy"))), pass);
+    }
+
+    /// <summary>Starts the engine's values for the next object afresh.</summary>
+    internal PropertyBlock BeginObject()
+    {
+        m_object.Clear();
+        return m_object;
+    }
+
+    internal void DrawObject(in MeshDraw draw, int pass, PropertyBlock? ofRenderer, StencilState stencil)
+    {
+        if (draw.Instances is { } instances)
+            m_object.SetMatrixArray(s_objectToWorld, instances.Span);
+        else
+            m_object.SetMatrix(s_objectToWorld, draw.ObjectToWorld);
+        var properties = new DrawProperties(draw.Properties, ofRenderer, m_object, draw.Material);
+        Issue(draw, pass, draw.Instances?.Length, properties, stencil);
+    }
+
+    private void Issue(in MeshDraw draw, int pass, int? instances, in DrawProperties properties, StencilState stencil)
+    {
+        if (instances == 0 || !CanDraw(draw, pass))
+            return;
+
+        var passes = draw.Material.Shader.Passes;
+        bool mirrored = instances is null && draw.ObjectToWorld.GetDeterminant() < 0;
+        for (int i = Math.Max(pass, 0); i < (pass == AllPasses ? passes.Count : pass + 1); i++)
+        {
+            var variant = passes[i].GetVariant(properties, instanced: instances is not null);
+            var state =
+                stencil == default ? draw.Material.StateOf(i) : draw.Material.StateOf(i) with { Stencil = stencil };
+            Graphics.Device.Draw(new(draw.Mesh, draw.SubMesh, instances ?? 1, variant, state, mirrored, properties));
+            Graphics.Statistics.Count(instances ?? 1, draw.Mesh.GetIndexStream(draw.SubMesh).Count / 3);
+        }
+    }
+
+    private bool CanDraw(in MeshDraw draw, int pass)
+    {
+        var (mesh, shader) = (draw.Mesh, draw.Material.Shader);
+        if (
+            mesh.IsDestroyed
+            || draw.Material.IsDestroyed
+            || shader.IsDestroyed
+            || mesh.GetTriangles(draw.SubMesh).IsEmpty
+        )
+            return false;
+        if (!mesh.IndicesAreInRange(draw.SubMesh))
+            return ReportOnce(mesh, "has triangles that name vertices it does not have");
+        return pass < shader.Passes.Count || ReportOnce(shader, "was asked for a pass beyond its last");
+    }
+
+    private bool ReportOnce(Asset asset, string fault)
+    {
+        if (m_reportedFaults.Add((asset, fault)))
+            Log.Error($"{asset.GetType().Name} \"{asset.Name}\" {fault}");
+        return false;
+    }
+}

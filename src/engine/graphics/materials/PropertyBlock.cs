@@ -1,0 +1,71 @@
+using System.Runtime.InteropServices;
+
+namespace Q7.Engine;
+
+/// <summary>
+/// Shader properties by name. On a renderer or a draw, a block overrides the material's values. Setting a name again,
+/// even after <see cref="Clear"/>, reuses its memory.
+/// </summary>
+public sealed class PropertyBlock
+{
+    private readonly Dictionary<int, PropertyValue> m_values = [];
+
+    public void SetFloat(PropertyId id, float value) => Slot(id).Set([value], 1, isArray: false);
+
+    public void SetVector(PropertyId id, Vector4 value) => Set(id, [value], isArray: false);
+
+    /// <summary>Sets an sRGB colour, which shaders get in linear light. A vector reaches them unchanged.</summary>
+    public void SetColor(PropertyId id, Color value)
+    {
+        SetVector(id, (Vector4)value.Linear);
+        Slot(id).Color = value;
+    }
+
+    /// <summary>In GLSL, <c>matrix * vector</c> applies it and <c>matrix[i]</c> is its row i.</summary>
+    public void SetMatrix(PropertyId id, in Matrix4x4 value) => Set(id, [value], isArray: false);
+
+    /// <summary>Sets a texture; null leaves the shader with its default.</summary>
+    public void SetTexture(PropertyId id, Texture? value) => Slot(id).Set([], 0, isArray: false, value);
+
+    public void SetFloatArray(PropertyId id, ReadOnlySpan<float> values) => Set(id, values, isArray: true);
+
+    public void SetVectorArray(PropertyId id, ReadOnlySpan<Vector4> values) => Set(id, values, isArray: true);
+
+    public void SetMatrixArray(PropertyId id, ReadOnlySpan<Matrix4x4> values) => Set(id, values, isArray: true);
+
+    public float GetFloat(PropertyId id) => GetVector(id).X;
+
+    public Vector4 GetVector(PropertyId id) => Find(id)?.Vector ?? default;
+
+    public Color GetColor(PropertyId id) => Find(id)?.Color ?? (Color)GetVector(id);
+
+    public Texture? GetTexture(PropertyId id) => Find(id)?.Texture;
+
+    public PropertyValue? Find(PropertyId id) =>
+        m_values.TryGetValue(id.Value, out var value) && value.IsSet ? value : null;
+
+    public void Clear()
+    {
+        foreach (var value in m_values.Values)
+            value.Unset();
+    }
+
+    /// <summary>Replaces the contents by a copy of another block's.</summary>
+    public void CopyFrom(PropertyBlock other)
+    {
+        if (other == this)
+            return;
+        Clear();
+        foreach (var (id, value) in other.m_values)
+        {
+            if (value.IsSet)
+                Slot(new PropertyId(id)).CopyFrom(value);
+        }
+    }
+
+    private unsafe void Set<T>(PropertyId id, ReadOnlySpan<T> values, bool isArray)
+        where T : unmanaged => Slot(id).Set(MemoryMarshal.Cast<T, float>(values), sizeof(T) / sizeof(float), isArray);
+
+    private PropertyValue Slot(PropertyId id) =>
+        CollectionsMarshal.GetValueRefOrAddDefault(m_values, id.Value, out _) ??= new PropertyValue();
+}

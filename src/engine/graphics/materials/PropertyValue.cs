@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+
+namespace Q7.Engine;
+
+/// <summary>What a property block holds under one name: a texture, or one or more numbers, vectors or matrices.</summary>
+public sealed class PropertyValue
+{
+    private float[] m_floats = [];
+    private int m_length;
+
+    /// <summary>The numbers as a shader gets them; a colour is in linear light.</summary>
+    public ReadOnlySpan<float> Floats => m_floats.AsSpan(0, m_length);
+
+    /// <summary>How many floats make one element.</summary>
+    public int Stride { get; private set; }
+
+    /// <summary>An array gives one element to each instance of an instanced draw.</summary>
+    public bool IsArray { get; private set; }
+
+    public Texture? Texture { get; private set; }
+
+    /// <summary>The colour as it was given, when the value is one.</summary>
+    internal Color? Color { get; set; }
+
+    internal bool IsSet { get; private set; }
+
+    /// <summary>The first four numbers, padded with zeros.</summary>
+    public Vector4 Vector
+    {
+        get
+        {
+            Vector4 vector = default;
+            Floats[..Math.Min(4, m_length)].CopyTo(MemoryMarshal.Cast<Vector4, float>(new Span<Vector4>(ref vector)));
+            return vector;
+        }
+    }
+
+    internal void Set(ReadOnlySpan<float> floats, int stride, bool isArray, Texture? texture = null)
+    {
+        if (floats.Length > m_floats.Length)
+            m_floats = new float[Math.Max(floats.Length, 2 * m_floats.Length)];
+        floats.CopyTo(m_floats);
+        m_length = floats.Length;
+        (Stride, IsArray, Texture, Color, IsSet) = (stride, isArray, texture, null, true);
+    }
+
+    internal void CopyFrom(PropertyValue other)
+    {
+        Set(other.Floats, other.Stride, other.IsArray, other.Texture);
+        Color = other.Color;
+    }
+
+    internal void Unset() => (Texture, IsSet) = (null, false);
+}

@@ -1,0 +1,14 @@
+namespace Q7.Engine;
+
+/// <summary>The values that a mesh can hold for each vertex.</summary>
+public enum VertexAttribute
+{
+    Position,
+    Normal,
+    Color,
+    UV0,
+    UV1,
+    UV2,
+    UV3,
+    BoneWeight,
+}
