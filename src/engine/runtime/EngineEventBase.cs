@@ -11,14 +11,21 @@ public abstract class EngineEventBase
     [Serialized]
     private ConfiguredListener[] Listeners { get; set; } = [];
 
-    protected bool HasConfiguredListeners => Listeners.Length > 0;
+    private protected bool HasConfiguredListeners => Listeners.Length > 0;
 
     /// <summary>Removes every listener that was added at run time.</summary>
     [Export]
     public abstract void RemoveAllListeners();
 
+    /// <summary>Leaves only the listeners configured in content, and calls them without argument values.</summary>
+    protected void RemoveAllAndInvokeConfigured()
+    {
+        RemoveAllListeners();
+        InvokeConfigured(null);
+    }
+
     /// <summary>Calls the listeners configured in content; null stands for no argument values.</summary>
-    protected void InvokeConfigured(object?[]? arguments)
+    private protected void InvokeConfigured(object?[]? arguments)
     {
         foreach (var listener in Listeners)
             listener.Invoke(arguments);

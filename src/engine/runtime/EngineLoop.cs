@@ -25,6 +25,7 @@ public sealed class EngineLoop : IDisposable
         Graphics.Open(setup.GraphicsDevice, setup.FallbackPipeline);
         Input.Open(m_window);
         BackgroundDownloads.Open(Application.PersistentDataPath);
+        Java.Runtime = setup.Java;
         Scenes.Start();
     }
 

@@ -19,6 +19,7 @@ public sealed record EngineSetup
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public Clock Clock { get; init; } = new();
+    public IJavaRuntime? Java { get; init; }
 
     /// <summary>Receives every message of the log, one at a time, on the thread that logged it.</summary>
     public Action<LogEntry>? LogOutput { get; init; }

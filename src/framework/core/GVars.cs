@@ -1,0 +1,42 @@
+namespace Q7;
+
+/// <summary>Process-wide switches through which scripts, the camera, the world and cutscenes steer the rendering.</summary>
+[Export]
+public static partial class GVars
+{
+    private static readonly Dictionary<string, string> s_debugVars = [];
+
+    /// <summary>The height of the ground that the toon planar shadows fall on.</summary>
+    [Export]
+    public static float ToonSimplePlanarShadowGroundHeight { get; set; }
+
+    /// <summary>The layers that the world-UI pass draws; it draws only while this is above 0.</summary>
+    [Export]
+    public static int WillDrawWorldUILayerMask { get; set; }
+
+    /// <summary>The live requests for screen distortion; its pass runs only while this is above 0.</summary>
+    [Export]
+    public static int ScreenDistortionCounter { get; set; }
+
+    /// <summary>Stores a debug value under a key; nil removes the key.</summary>
+    [Export]
+    public static void SetDebugVar(string k, string? v)
+    {
+        if (v is null)
+            s_debugVars.Remove(k);
+        else
+            s_debugVars[k] = v;
+    }
+
+    /// <summary>Whether a debug value is stored under a key, and that value.</summary>
+    [Export]
+    public static bool GetDebugVar(string k, out string? v) => s_debugVars.TryGetValue(k, out v);
+
+    internal static void ResetStatics()
+    {
+        ToonSimplePlanarShadowGroundHeight = 0;
+        WillDrawWorldUILayerMask = 0;
+        ScreenDistortionCounter = 0;
+        s_debugVars.Clear();
+    }
+}

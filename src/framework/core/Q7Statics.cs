@@ -1,0 +1,19 @@
+namespace Q7;
+
+/// <summary>
+/// The framework's process-wide state, which a restart of the game leaves alone. It ends with the engine, so that the
+/// next engine of the process starts as the first did.
+/// </summary>
+public static class Q7Statics
+{
+    public static void Reset()
+    {
+        Q7GameMain.ResetStatics();
+        GVars.ResetStatics();
+        Q7PelConfig.ResetStatics();
+        Q7CallSelfAndroid.ResetStatics();
+        Q7ListenerAdapter.Reset();
+        CallLuaFunc.RemoveAllLuaFunc();
+        Q7StringPool.Reset();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Text;
+
+namespace Q7;
+
+/// <summary>
+/// Files and directories. A read raises its failure; an operation that changes something returns nil, or else a text
+/// that says what went wrong.
+/// </summary>
+[ExportAll]
+public sealed partial class Q7IO
+{
+    /// <summary>A file's bytes. The path may lie inside the package.</summary>
+    public static byte[] ReadAllBytes(string path) =>
+        PathInPackage(path) is { } packaged ? LoadAssetFile(packaged) : File.ReadAllBytes(path);
+
+    /// <summary>A file's text. The path may lie inside the package; a byte-order mark is kept only there.</summary>
+    public static string ReadAllText(string path) =>
+        PathInPackage(path) is { } packaged ? Encoding.UTF8.GetString(LoadAssetFile(packaged)) : File.ReadAllText(path);
+
+    /// <summary>A packaged file's bytes, by its path within the package.</summary>
+    public static byte[] LoadAssetFile(string path) => Q7CallSelfAndroid.LoadAssetFile(path);
+
+    /// <summary>Whether there is a file at a path.</summary>
+    public static bool FileExists(string? path) => File.Exists(path);
+
+    /// <summary>Whether there is a directory at a path.</summary>
+    public static bool DirectoryExists(string? path) => Directory.Exists(path);
+
+    /// <summary>The directory part of a path; nil when it has none.</summary>
+    public static string? GetDirectoryName(string? path) => Path.GetDirectoryName(path);
+
+    /// <summary>Makes a directory with any missing parents.</summary>
+    public static string? CreateDirectory(string path) => Attempt(() => Directory.CreateDirectory(path), logFailure: true);
+
+    /// <summary>Deletes a file; a missing one is fine.</summary>
+    public static string? FileDelete(string path) =>
+        File.Exists(path) ? Attempt(() => File.Delete(path), logFailure: true) : null;
+
+    /// <summary>Deletes a directory, which must be empty unless the deletion is recursive.</summary>
+    public static string? DeleteDirectory(string path, bool recursive) =>
+        Attempt(() => Directory.Delete(path, recursive), logFailure: true);
+
+    /// <summary>Empties a directory; "no Dir" when there is none.</summary>
+    public static string? RemoveAllFileInDir(string path) =>
+        Directory.Exists(path) ? DeleteDirectory(path, recursive: true) ?? CreateDirectory(path) : "no Dir";
+
+    /// <summary>Moves a file, making the destination's directory. A file there is replaced, and kept if the move fails.</summary>
+    public static string? FileMove(string from, string to) => Attempt(() => ReplaceFile(from, to), logFailure: true);
+
+    /// <summary>Renames a directory.</summary>
+    public static string? DirectoryMove(string from, string to) => Attempt(() => Directory.Move(from, to), logFailure: false);
+
+    /// <summary>Moves a directory's files into another tree, replacing those there. Emptied directories stay.</summary>
+    public static string? MergeDir(string from, string to) => Merge(from, to, Directory.Move, ReplaceFile);
+
+    /// <summary>Reports what MergeDir would do, as ("movedir", from, to), ("delfile", path) and ("movefile", from, to).</summary>
+    public static string? TestMergeDir(string from, string to, ScriptFunction func)
+    {
+        return Merge(from, to, (directory, destination) => func.Call("movedir", directory, destination), ReportFile);
+
+        void ReportFile(string file, string destination)
+        {
+            if (File.Exists(destination))
+                func.Call("delfile", destination);
+            func.Call("movefile", file, destination);
+        }
+    }
+
+    /// <summary>Copies a packaged file out to a path; false when that fails.</summary>
+    public static bool MoveFileFromStreamingAssetPath(string name, string targetPath) =>
+        Q7CallSelfAndroid.CopyFromSteamAsset_S(name, targetPath);
+
+    /// <summary>Puts a text on the clipboard.</summary>
+    public static void StringCopyBuffer(string text) => Input.CopyBuffer = text;
+
+    internal static void CreateDirectoryOf(string file) =>
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+
+    private static string? PathInPackage(string path)
+    {
+        string root = Application.StreamingAssetsPath + '/';
+        return path.StartsWith(root, StringComparison.Ordinal) ? path[root.Length..] : null;
+    }
+
+    private static void ReplaceFile(string from, string to)
+    {
+        if (!File.Exists(from))
+            throw new FileNotFoundException($"Could not find file '{from}'.", from);
+        if (Path.GetFullPath(from) == Path.GetFullPath(to))
+            return;
+
+        // A move between file systems is a copy that can fail half way, so it goes to a neighbour of the destination.
+        CreateDirectoryOf(to);
+        string staged = Path.Join(Path.GetDirectoryName(to), Path.GetRandomFileName());
+        File.Move(from, staged);
+        try
+        {
+            File.Move(staged, to, overwrite: true);
+        }
+        catch
+        {
+            File.Move(staged, from);
+            throw;
+        }
+    }
+
+    private static string? Merge(string from, string to, Action<string, string> moveDirectory, Action<string, string> moveFile)
+    {
+        return Directory.Exists(from) ? Attempt(() => Walk(from, to), logFailure: false) : "From_dir_not_found";
+
+        void Walk(string source, string destination)
+        {
+            if (!Directory.Exists(destination))
+            {
+                moveDirectory(source, destination);
+                return;
+            }
+            foreach (string file in Directory.GetFiles(source))
+                moveFile(file, Path.Join(destination, Path.GetFileName(file)));
+            foreach (string directory in Directory.GetDirectories(source))
+                Walk(directory, Path.Join(destination, Path.GetFileName(directory)));
+        }
+    }
+
+    private static string? Attempt(Action change, bool logFailure)
+    {
+        try
+        {
+            change();
+            return null;
+        }
+        catch (Exception failure)
+        {
+            if (logFailure)
+                Log.Info(failure.ToString());
+            return failure.Message;
+        }
+    }
+}
