@@ -26,7 +26,7 @@ internal static class Playback
             LogOutput = entry => Print(entry, output),
         };
 
-        using (var loop = new EngineLoop(setup))
+        using (var loop = Game.Start(setup))
             RunFrames(loop, window, signals, options);
         return options.Strict && Log.ErrorCount > 0 ? 1 : 0;
     }

@@ -14,7 +14,9 @@ internal sealed class JavaHandle(object target) : IJavaObject
         object?[] values = [.. arguments.Select(Unwrap)];
         var found =
             Array.Find(target.GetType().GetMethods(Members), each => IsNamed(each, method) && Accepts(each, values))
-            ?? throw new JavaException($"{target.GetType().Name} has no method {method} for these {values.Length} arguments.");
+            ?? throw new JavaException(
+                $"{target.GetType().Name} has no method {method} for these {values.Length} arguments."
+            );
         try
         {
             return Wrap(found.Invoke(target, values));
@@ -41,7 +43,8 @@ internal sealed class JavaHandle(object target) : IJavaObject
         && parameters.Length == values.Length
         && parameters.Zip(values, (parameter, value) => Accepts(parameter.ParameterType, value)).All(fits => fits);
 
-    private static bool Accepts(Type type, object? value) => value is null ? !type.IsValueType : type.IsInstanceOfType(value);
+    private static bool Accepts(Type type, object? value) =>
+        value is null ? !type.IsValueType : type.IsInstanceOfType(value);
 
     private static object? Wrap(object? value) =>
         value is null or string or byte[] or ValueType ? value : new JavaHandle(value);

@@ -41,5 +41,7 @@ public static class Java
     public static T GetField<T>(this IJavaObject target, string name) => Expect<T>(target.GetField(name), name);
 
     private static T Expect<T>(object? value, string member) =>
-        value is T expected ? expected : throw new JavaException($"{member} gave {value ?? "null"} and no {typeof(T).Name}.");
+        value is T expected
+            ? expected
+            : throw new JavaException($"{member} gave {value ?? "null"} and no {typeof(T).Name}.");
 }

@@ -18,7 +18,13 @@ public sealed class Q7DelayActionQueue<T> : IDelayActionQueue
     /// <param name="MaxDelayInterval">The ticks that a key waits at least.</param>
     /// <param name="FlexibleMaxCount">One key is released at a time for every so many queued beyond the first.</param>
     /// <param name="ProtectMaxCount">This many keys always stay queued.</param>
-    public Q7DelayActionQueue(Action<T> action, int UpdateInterval, int MaxDelayInterval, int FlexibleMaxCount, int ProtectMaxCount)
+    public Q7DelayActionQueue(
+        Action<T> action,
+        int UpdateInterval,
+        int MaxDelayInterval,
+        int FlexibleMaxCount,
+        int ProtectMaxCount
+    )
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(UpdateInterval, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(FlexibleMaxCount, 1);
@@ -67,5 +73,6 @@ public sealed class Q7DelayActionQueue<T> : IDelayActionQueue
     }
 
     private bool OldestIsDue() =>
-        queue.Count > Math.Max(ProtectMaxCount, 0) && actionKey2InsertFrameCnt[queue[0]] + MaxDelayInterval <= updateCount;
+        queue.Count > Math.Max(ProtectMaxCount, 0)
+        && actionKey2InsertFrameCnt[queue[0]] + MaxDelayInterval <= updateCount;
 }

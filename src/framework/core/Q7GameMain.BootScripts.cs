@@ -28,7 +28,8 @@ public sealed partial class Q7GameMain
     }
 
     // Bytecode differs with the width of a pointer.
-    private static string getLuaPathOfAsset(string filePath) => $"src/{filePath}{(Environment.Is64BitProcess ? ".gc64" : "")}";
+    private static string getLuaPathOfAsset(string filePath) =>
+        $"src/{filePath}{(Environment.Is64BitProcess ? ".gc64" : "")}";
 
     private static string? locateBootLuaFile(string filePath, out bool isDebugPath)
     {
@@ -62,7 +63,9 @@ public sealed partial class Q7GameMain
     {
         try
         {
-            if (InitPatcher(state, Q7IO.LoadAssetFile(getLuaPathOfAsset(PatcherScript)), "inner_dideruzor") is { } table)
+            if (
+                InitPatcher(state, Q7IO.LoadAssetFile(getLuaPathOfAsset(PatcherScript)), "inner_dideruzor") is { } table
+            )
                 return new PatcherCopy(table, VersionOf(table));
             Log.Info("_initLua inner_dideruzor failed to init!!!");
         }
@@ -91,7 +94,9 @@ public sealed partial class Q7GameMain
     /// <summary>Runs a copy of the patcher and its <c>Init</c>; null when that declines.</summary>
     private static ScriptTable? InitPatcher(LuaState state, byte[] chunk, string chunkName)
     {
-        var table = state.Run(chunk, chunkName) as ScriptTable ?? throw new ScriptException("The patcher script returns no table.");
+        var table =
+            state.Run(chunk, chunkName) as ScriptTable
+            ?? throw new ScriptException("The patcher script returns no table.");
         return RequireFunction(table, "Init", "The patcher script").Invoke() switch
         {
             true => table,

@@ -51,7 +51,7 @@ public sealed partial class Q7GameMain
     private void initLuaState()
     {
         lua_state = s_scriptHost!.MainState;
-        if (lua_state.Run("return Engine == nil or Engine.SceneObject == nil or Engine.UI == nil") is true)
+        if (lua_state.Run("return Engine == nil or Engine.SceneObject == nil") is true)
         {
             Log.Error("The script bindings must be generated: build the engine with its binding generator.");
             return;
@@ -74,7 +74,8 @@ public sealed partial class Q7GameMain
 
         ScriptFunction GlobalHook(string name) => Wrapper(name, $"if _G.{name} then _G.{name}(...) end");
 
-        ScriptFunction PatcherHook(string name) => Wrapper(name, $"if _G.GDiDeruzor then return _G.GDiDeruzor.{name}(...) end");
+        ScriptFunction PatcherHook(string name) =>
+            Wrapper(name, $"if _G.GDiDeruzor then return _G.GDiDeruzor.{name}(...) end");
 
         ScriptFunction Wrapper(string name, string body) =>
             (ScriptFunction)state.Run($"return function(...) {body} end", $"={name}")!;

@@ -43,8 +43,11 @@ public sealed partial class Q7GameMain : Component
 
     /// <summary>Sets the functions that are called when the application pauses, resumes and quits; nil clears one.</summary>
     [Export]
-    public static void RegisterPauseAndResumeFunc(ScriptFunction? pauseFunc, ScriptFunction? resumeFunc, ScriptFunction? quitFunc) =>
-        (m_onPause, m_onResume, m_onQuit) = (pauseFunc, resumeFunc, quitFunc);
+    public static void RegisterPauseAndResumeFunc(
+        ScriptFunction? pauseFunc,
+        ScriptFunction? resumeFunc,
+        ScriptFunction? quitFunc
+    ) => (m_onPause, m_onResume, m_onQuit) = (pauseFunc, resumeFunc, quitFunc);
 
     /// <summary>Runs a full collection of the managed heap.</summary>
     [Export]
@@ -60,7 +63,8 @@ public sealed partial class Q7GameMain : Component
 
     /// <summary>Calls a function once after seconds of game time, unless the game restarts first.</summary>
     [Export]
-    public void Delay(float time, ScriptFunction? onComplete) => DelayX(time, onComplete is null ? null : onComplete.Call);
+    public void Delay(float time, ScriptFunction? onComplete) =>
+        DelayX(time, onComplete is null ? null : onComplete.Call);
 
     /// <summary>Calls a callback once after seconds of game time, unless the game restarts first.</summary>
     [Export]
@@ -153,7 +157,9 @@ public sealed partial class Q7GameMain : Component
     {
         m_bgCanvas =
             SceneObject.Find(BackgroundCanvasName)
-            ?? throw new InvalidOperationException($"The start-up scene needs an active object \"{BackgroundCanvasName}\".");
+            ?? throw new InvalidOperationException(
+                $"The start-up scene needs an active object \"{BackgroundCanvasName}\"."
+            );
         m_bgCanvas.KeepAcrossScenes();
         return m_bgCanvas;
     }

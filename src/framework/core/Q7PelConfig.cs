@@ -10,10 +10,7 @@ public sealed class Q7PelConfig
     public static float AnimatorSpeedMultiplier
     {
         get => animatorSpeedMultiplier;
-        set
-        {
-            animatorSpeedMultiplier = value;
-        }
+        set { animatorSpeedMultiplier = value; }
     }
 
     internal static void ResetStatics() => animatorSpeedMultiplier = 1;

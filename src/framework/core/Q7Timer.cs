@@ -95,7 +95,8 @@ public sealed class Q7Timer
             Schedule(timer, Math.Min(timer.StopTime, now + timer.Interval));
     }
 
-    private void Schedule(TimerData timer, double triggerTime) => m_timerDataSortedSet.Enqueue(timer.Id, (triggerTime, timer.Id));
+    private void Schedule(TimerData timer, double triggerTime) =>
+        m_timerDataSortedSet.Enqueue(timer.Id, (triggerTime, timer.Id));
 
     // Times are doubles: after a day and a half a float no longer tells now from now plus the shortest interval.
     private sealed class TimerData

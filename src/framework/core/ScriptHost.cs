@@ -3,11 +3,13 @@ namespace Q7;
 /// <summary>Owns the main Lua state, with its output going to the engine log, and gives it the script-facing API.</summary>
 internal sealed class ScriptHost : IDisposable
 {
-    public LuaState MainState { get; } = new("main", Log.Info, (message, trace) => Log.Write(LogKind.Error, message, trace));
+    public LuaState MainState { get; } =
+        new("main", Log.Info, (message, trace) => Log.Write(LogKind.Error, message, trace));
 
     /// <summary>Registers every binding, and calls back before it returns.</summary>
     public void Start(Action onComplete)
     {
+        MainState.RegisterAll(typeof(SceneObject).Assembly);
         foreach (var register in new ScriptApiRegistry().GetBindList())
             register(MainState);
         onComplete();

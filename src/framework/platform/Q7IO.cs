@@ -30,7 +30,8 @@ public sealed partial class Q7IO
     public static string? GetDirectoryName(string? path) => Path.GetDirectoryName(path);
 
     /// <summary>Makes a directory with any missing parents.</summary>
-    public static string? CreateDirectory(string path) => Attempt(() => Directory.CreateDirectory(path), logFailure: true);
+    public static string? CreateDirectory(string path) =>
+        Attempt(() => Directory.CreateDirectory(path), logFailure: true);
 
     /// <summary>Deletes a file; a missing one is fine.</summary>
     public static string? FileDelete(string path) =>
@@ -48,7 +49,8 @@ public sealed partial class Q7IO
     public static string? FileMove(string from, string to) => Attempt(() => ReplaceFile(from, to), logFailure: true);
 
     /// <summary>Renames a directory.</summary>
-    public static string? DirectoryMove(string from, string to) => Attempt(() => Directory.Move(from, to), logFailure: false);
+    public static string? DirectoryMove(string from, string to) =>
+        Attempt(() => Directory.Move(from, to), logFailure: false);
 
     /// <summary>Moves a directory's files into another tree, replacing those there. Emptied directories stay.</summary>
     public static string? MergeDir(string from, string to) => Merge(from, to, Directory.Move, ReplaceFile);
@@ -104,7 +106,12 @@ public sealed partial class Q7IO
         }
     }
 
-    private static string? Merge(string from, string to, Action<string, string> moveDirectory, Action<string, string> moveFile)
+    private static string? Merge(
+        string from,
+        string to,
+        Action<string, string> moveDirectory,
+        Action<string, string> moveFile
+    )
     {
         return Directory.Exists(from) ? Attempt(() => Walk(from, to), logFailure: false) : "From_dir_not_found";
 

@@ -10,7 +10,8 @@ public static class Q7MathUtil
     public static bool IsNearlyZero(this Vector3 vector, float tolerance = kKindaSmallNumber) =>
         Vector3.LessThanOrEqualAll(Vector3.Abs(vector), new Vector3(tolerance));
 
-    public static bool IsNearlyEqual(float a, float b, float tolerance = kKindaSmallNumber) => MathF.Abs(a - b) <= tolerance;
+    public static bool IsNearlyEqual(float a, float b, float tolerance = kKindaSmallNumber) =>
+        MathF.Abs(a - b) <= tolerance;
 
     /// <summary>Whether two quaternions are the same rotation to within a tolerance on each component.</summary>
     [Export]
@@ -18,14 +19,16 @@ public static class Q7MathUtil
     {
         return IsSmall(q - c) || IsSmall(q + c);
 
-        bool IsSmall(Quaternion difference) => Vector4.LessThanOrEqualAll(Vector4.Abs(difference.AsVector4()), new Vector4(tolerance));
+        bool IsSmall(Quaternion difference) =>
+            Vector4.LessThanOrEqualAll(Vector4.Abs(difference.AsVector4()), new Vector4(tolerance));
     }
 
     /// <summary>Wraps an angle into [0, 360).</summary>
     public static float ClampAxis(float angle) => Scalar.Wrap(angle, 360);
 
     /// <summary>Wraps an angle into (-180, 180].</summary>
-    public static float NormalizeAxis(float angle) => ClampAxis(angle) is var wrapped && wrapped > 180 ? wrapped - 360 : wrapped;
+    public static float NormalizeAxis(float angle) =>
+        ClampAxis(angle) is var wrapped && wrapped > 180 ? wrapped - 360 : wrapped;
 
     /// <summary>Turns an angle toward another by at most a rate, the shorter way; opposites turn through 0.</summary>
     public static float FixedTurn(float current, float desired, float rate)
