@@ -16,6 +16,7 @@ public sealed class Animator : Component
     private readonly List<Playback> m_playing = [];
     private readonly List<int> m_triggers = [];
     private PoseMixer? m_mixer;
+    private HiddenSkeleton? m_skeleton;
     private float m_fadeLeft;
 
     /// <summary>The states to play. Changing to an override controller of the same states does not interrupt them.</summary>
@@ -78,7 +79,23 @@ public sealed class Animator : Component
             m_triggers.Add(triggerHash);
     }
 
+    /// <summary>
+    /// Takes the bones out of the hierarchy for good; they go on deforming the skins. The named objects, and those that
+    /// carry components, stay as direct children that follow the animation.
+    /// </summary>
+    public void OptimizeHierarchy(string[] exposedNames)
+    {
+        if (m_skeleton is not null)
+            return;
+        // An empty pose puts the bones back at rest, which is what the stand-ins must start from.
+        m_mixer?.Apply();
+        m_skeleton = new HiddenSkeleton(Transform, exposedNames);
+        m_mixer = new PoseMixer(m_skeleton.FindTarget);
+    }
+
     protected override void OnDisable() => Restart();
+
+    protected override void OnDestroy() => m_skeleton?.Destroy();
 
     protected override void OnAnimate()
     {
@@ -172,6 +189,7 @@ public sealed class Animator : Component
                 Mixer.Add(clip, clip.LocalTime(playback.Time), playback.Weight);
         }
         Mixer.Apply();
+        m_skeleton?.MoveKeptObjects();
     }
 
     private float Progress(Playback playback) =>

@@ -4,14 +4,20 @@ namespace Q7.Engine;
 /// Blends samples of clips and writes them to a hierarchy. Where the weights on a member come to less than 1, the rest
 /// goes to the value that the member had when a clip first drove it. Only a clip's first use allocates.
 /// </summary>
-public sealed class PoseMixer(Transform root)
+public sealed class PoseMixer
 {
     private const int Unbound = -1;
 
     private readonly Dictionary<int, int[]> m_slotsByClip = [];
+    private readonly Func<ClipCurve, SceneObject?> m_findTarget;
     private Slot[] m_slots = [];
     private int m_lastClip;
     private int[] m_lastSlots = [];
+
+    public PoseMixer(Transform root)
+        : this(curve => root.Find(curve.Path)?.SceneObject) { }
+
+    internal PoseMixer(Func<ClipCurve, SceneObject?> findTarget) => m_findTarget = findTarget;
 
     /// <summary>Adds a clip's values at a time within it to the pose.</summary>
     public void Add(AnimationClip clip, float time, float weight = 1)
@@ -35,9 +41,6 @@ public sealed class PoseMixer(Transform root)
             slot.Apply();
     }
 
-    /// <summary>Finds what a clip drives now, rather than at its first use.</summary>
-    internal void Bind(AnimationClip clip) => SlotsOf(clip);
-
     private int[] SlotsOf(AnimationClip clip)
     {
         if (clip.Id == m_lastClip)
@@ -57,7 +60,7 @@ public sealed class PoseMixer(Transform root)
 
         int SlotOf(ClipCurve curve)
         {
-            var (found, member) = (FindObject(curve.Path), curve.Driven);
+            var (found, member) = (m_findTarget(curve), curve.Driven);
             EngineObject? target = member.Owner == typeof(SceneObject) ? found : found?.GetComponent(member.Owner);
             if (target is null)
                 return Unbound;
@@ -68,8 +71,6 @@ public sealed class PoseMixer(Transform root)
             return index < 0 ? slots.Count - 1 : index;
         }
     }
-
-    private SceneObject? FindObject(string path) => root.Find(path)?.SceneObject;
 
     private struct Slot(EngineObject target, AnimatedMember member)
     {

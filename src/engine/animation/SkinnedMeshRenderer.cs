@@ -1,0 +1,81 @@
+namespace Q7.Engine;
+
+/// <summary>Draws a mesh that bones deform. The vertex shader does the skinning: see <c>core.glsl</c>.</summary>
+[Export]
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    public const int MaxBones = 128;
+
+    private const int RowsPerBone = 3;
+
+    private static readonly PropertyId s_boneRows = "_BoneRows";
+    private static readonly PropertyId s_boneCount = "_BoneCount";
+
+    private readonly PropertyBlock m_palette = new();
+    private (int Frame, int Camera) m_paletteMadeFor;
+
+    /// <summary>The mesh, with its bone weights and bind poses.</summary>
+    [Export]
+    [Serialized]
+    public Mesh? SharedMesh { get; set; }
+
+    /// <summary>One bone for each of the mesh's bind poses. The first is the one that carries the body.</summary>
+    [Serialized]
+    public Transform?[] Bones
+    {
+        get;
+        set => field = value.Length <= MaxBones ? value : throw new ArgumentException($"A skin has at most {MaxBones} bones.");
+    } = [];
+
+    /// <summary>A box that follows the first bone, with room for the limbs to swing: culling need not pose the others.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (SharedMesh is not { Bounds: var atRest } mesh)
+                return new Bounds(Transform.Position, Vector3.Zero);
+
+            var matrix = BoneCount(mesh) > 0 ? SkinMatrix(mesh, 0) : Transform.LocalToWorld;
+            float scale = MathF.Max(matrix.X.Length(), MathF.Max(matrix.Y.Length(), matrix.Z.Length()));
+            return new Bounds(Vector3.Transform(atRest.Center, matrix), new Vector3(1.25f * scale * atRest.Size.Length()));
+        }
+    }
+
+    /// <summary>What the bones' poses are relative to, when they are outside the scene; null for the world.</summary>
+    internal Transform? BoneSpace { get; set; }
+
+    protected override void AddDraws(Camera camera, List<MeshDraw> draws)
+    {
+        if (SharedMesh is not { } mesh)
+            return;
+        if (m_paletteMadeFor != (Time.FrameCount, camera.Id))
+            MakePalette(mesh);
+        m_paletteMadeFor = (Time.FrameCount, camera.Id);
+        AddSubMeshes(draws, mesh, Transform.LocalToWorld, m_palette);
+    }
+
+    private int BoneCount(Mesh mesh) => Math.Min(Bones.Length, mesh.BindPoses.Length);
+
+    private void MakePalette(Mesh mesh)
+    {
+        int count = BoneCount(mesh);
+        Span<Vector4> rows = stackalloc Vector4[count * RowsPerBone];
+        for (int bone = 0; bone < count; bone++)
+        {
+            var transposed = Matrix4x4.Transpose(SkinMatrix(mesh, bone));
+            rows[bone * RowsPerBone] = transposed.X;
+            rows[bone * RowsPerBone + 1] = transposed.Y;
+            rows[bone * RowsPerBone + 2] = transposed.Z;
+        }
+        m_palette.SetVectorArray(s_boneRows, rows);
+        m_palette.SetFloat(s_boneCount, count);
+    }
+
+    private Matrix4x4 SkinMatrix(Mesh mesh, int index)
+    {
+        if (Bones[index] is not { IsDestroyed: false } bone)
+            return Transform.LocalToWorld;
+        var matrix = mesh.BindPoses[index] * bone.LocalToWorld;
+        return BoneSpace is null ? matrix : matrix * BoneSpace.LocalToWorld;
+    }
+}
