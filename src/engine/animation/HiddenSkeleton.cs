@@ -18,7 +18,10 @@ internal sealed class HiddenSkeleton
 
         foreach (var skin in root.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
         {
-            skin.Bones = [.. skin.Bones.Select(bone => bone is null ? null : standIns.GetValueOrDefault(bone, m_hiddenRoot))];
+            skin.Bones =
+            [
+                .. skin.Bones.Select(bone => bone is null ? null : standIns.GetValueOrDefault(bone, m_hiddenRoot)),
+            ];
             skin.BoneSpace = root;
         }
         foreach (var (original, standIn) in standIns)
@@ -45,19 +48,31 @@ internal sealed class HiddenSkeleton
         foreach (var (standIn, kept) in m_keptByStandIn)
         {
             if (!kept.IsDestroyed)
-                (kept.LocalPosition, kept.LocalRotation, kept.LocalScale) = (standIn.Position, standIn.Rotation, standIn.WorldScale);
+                (kept.LocalPosition, kept.LocalRotation, kept.LocalScale) = (
+                    standIn.Position,
+                    standIn.Rotation,
+                    standIn.WorldScale
+                );
         }
     }
 
     public void Destroy() => m_hiddenRoot.SceneObject.DestroyImmediate();
 
-    private static void MakeStandIns(Transform parent, Transform hiddenParent, Dictionary<Transform, Transform> standIns)
+    private static void MakeStandIns(
+        Transform parent,
+        Transform hiddenParent,
+        Dictionary<Transform, Transform> standIns
+    )
     {
         foreach (var child in parent.Children)
         {
             var standIn = standIns[child] = SceneObject.CreateTemplate(child.Name).Transform;
             standIn.Link(hiddenParent, null);
-            (standIn.LocalPosition, standIn.LocalRotation, standIn.LocalScale) = (child.LocalPosition, child.LocalRotation, child.LocalScale);
+            (standIn.LocalPosition, standIn.LocalRotation, standIn.LocalScale) = (
+                child.LocalPosition,
+                child.LocalRotation,
+                child.LocalScale
+            );
             MakeStandIns(child, standIn, standIns);
         }
     }

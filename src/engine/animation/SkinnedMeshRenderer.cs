@@ -24,7 +24,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Transform?[] Bones
     {
         get;
-        set => field = value.Length <= MaxBones ? value : throw new ArgumentException($"A skin has at most {MaxBones} bones.");
+        set =>
+            field =
+                value.Length <= MaxBones ? value : throw new ArgumentException($"A skin has at most {MaxBones} bones.");
     } = [];
 
     /// <summary>A box that follows the first bone, with room for the limbs to swing: culling need not pose the others.</summary>
@@ -37,7 +39,10 @@ public sealed class SkinnedMeshRenderer : Renderer
 
             var matrix = BoneCount(mesh) > 0 ? SkinMatrix(mesh, 0) : Transform.LocalToWorld;
             float scale = MathF.Max(matrix.X.Length(), MathF.Max(matrix.Y.Length(), matrix.Z.Length()));
-            return new Bounds(Vector3.Transform(atRest.Center, matrix), new Vector3(1.25f * scale * atRest.Size.Length()));
+            return new Bounds(
+                Vector3.Transform(atRest.Center, matrix),
+                new Vector3(1.25f * scale * atRest.Size.Length())
+            );
         }
     }
 

@@ -19,8 +19,7 @@ public sealed class ColorRamp : IReadsJson
     }
 
     void IReadsJson.ReadJson(JsonElement json, ContentReader reader) =>
-        m_keys =
-        [
+        m_keys = [
             .. reader
                 .Items(json)
                 .Select(key =>

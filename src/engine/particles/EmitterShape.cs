@@ -39,7 +39,10 @@ public sealed class EmitterShape
         {
             case Form.Cone:
                 var (aside, ahead) = MathF.SinCos(Angle * Scalar.DegreesToRadians * MathF.Sqrt(u));
-                return (new Vector3(cos, sin, 0) * (Radius * MathF.Sqrt(u)), new Vector3(cos * aside, sin * aside, ahead));
+                return (
+                    new Vector3(cos, sin, 0) * (Radius * MathF.Sqrt(u)),
+                    new Vector3(cos * aside, sin * aside, ahead)
+                );
             case Form.Sphere or Form.Hemisphere:
                 float height = Kind == Form.Sphere ? 2 * u - 1 : u;
                 float level = MathF.Sqrt(1 - height * height);

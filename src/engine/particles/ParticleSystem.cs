@@ -79,7 +79,7 @@ public sealed partial class ParticleSystem : Component
         IsPaused = true;
     }
 
-    // A seed of its own keeps systems apart, yet the same run gives the same picture.
+    // Seeds are counted, so that no two systems look alike and yet the same run gives the same picture.
     internal static void ResetSeeds() => s_lastSeed = 0;
 
     protected override void OnEnable()

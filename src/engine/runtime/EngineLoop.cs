@@ -26,6 +26,7 @@ public sealed class EngineLoop : IDisposable
         Input.Open(m_window);
         BackgroundDownloads.Open(Application.PersistentDataPath);
         Java.Runtime = setup.Java;
+        ParticleSystem.ResetSeeds();
         Scenes.Start();
     }
 
