@@ -1,3 +1,5 @@
+using DiDeruzorUpdate;
+
 namespace Q7;
 
 // Scripts rely on the order in which the managers are constructed, ticked and reset.
@@ -5,7 +7,12 @@ public sealed partial class Q7GameMain
 {
     private readonly Q7DelayActionQueueMgr m_delayActionQueueMgr = new();
 
+    private DownloadMgr m_dideruzorHttpDownloadMgr = null!;
     private Q7Timer m_q7Timer = null!;
+
+    /// <summary>The patcher's download manager.</summary>
+    [Export]
+    public DownloadMgr GetDiDeruzorHttpDownloadMgr() => m_dideruzorHttpDownloadMgr;
 
     /// <summary>The framework's timer. Scripts can call none of its members.</summary>
     [Export]
@@ -34,6 +41,7 @@ public sealed partial class Q7GameMain
 
     private void ConstructManagers()
     {
+        m_dideruzorHttpDownloadMgr = new DownloadMgr();
         m_q7Timer = new Q7Timer();
     }
 
@@ -42,6 +50,7 @@ public sealed partial class Q7GameMain
         m_q7Timer.Reset();
         Q7ListenerAdapter.Reset();
         Q7StringPool.Reset();
+        DownloadTask_Http.AbortTransfers();
     }
 
     private void CheckResolution()

@@ -10,6 +10,7 @@ public static class Q7Statics
     {
         Q7GameMain.ResetStatics();
         GVars.ResetStatics();
+        DiDeruzorUpdate.DownloadMgr.ResetStatics();
         Q7PelConfig.ResetStatics();
         Q7CallSelfAndroid.ResetStatics();
         Q7ListenerAdapter.Reset();

@@ -7,14 +7,17 @@ public sealed class ScriptApiRegistry
     [
         typeof(CallLuaFunc),
         typeof(Q7GameMain),
+        typeof(Q7HttpLuaTool),
         typeof(Q7IO),
         typeof(Q7PelConfig),
         typeof(Q7ListenerAdapter),
+        typeof(Q7Security),
         typeof(Q7StringPool),
         typeof(Q7CallSelfAndroid),
         typeof(GVars),
         typeof(Q7Event),
         typeof(Q7Extend),
+        typeof(DiDeruzorUpdate.DownloadMgr),
     ];
 
     public static IReadOnlyList<Type> Classes => s_classes;
