@@ -14,7 +14,7 @@ internal sealed class ScriptCallsBenchmark : Benchmark
         lua.SetGlobal("target", target);
         var ours = (ScriptFunction)lua.Run(Loop("target:Move(i, 2, 3)"))!;
         // os.difftime is written in C, reads its numbers, and is not one that LuaJIT compiles away.
-        var bare = (ScriptFunction)lua.Run(Loop("os.difftime(i, 2, 3, target)"))!;
+        var bare = (ScriptFunction)lua.Run(Loop("difftime(i, 2, 3, target)"))!;
 
         using var peer = new NLua.Lua { ["target"] = target };
         var theirs = (NLua.LuaFunction)peer.DoString(Loop("target:Move(i, 2, 3)"))[0];
@@ -36,7 +36,7 @@ internal sealed class ScriptCallsBenchmark : Benchmark
     }
 
     private static string Loop(string call) =>
-        $"local target = target return function() for i = 1, {Calls} do {call} end end";
+        $"local target, difftime = target, os.difftime return function() for i = 1, {Calls} do {call} end end";
 
     private static double Nanoseconds(double milliseconds) => milliseconds * 1e6 / Calls;
 }

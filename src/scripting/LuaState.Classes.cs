@@ -38,30 +38,30 @@ public sealed unsafe partial class LuaState
 
     internal bool IsRegistered(Type type) => m_registered.Contains(type);
 
-    internal void PushHelper(LuaStack stack, Helper helper) => stack.PushRegistered(m_helpers[(int)helper]);
+    internal void PushHelper(Helper helper) => m_stack.PushRegistered(m_helpers[(int)helper]);
 
-    internal void PushClass(LuaStack stack, ScriptClass scriptClass) => PushMadeBy(stack, Helper.Class, scriptClass);
+    internal void PushClass(ScriptClass scriptClass) => PushMadeBy(Helper.Class, scriptClass);
 
-    internal void PushMetatable(LuaStack stack, ScriptClass scriptClass)
+    internal void PushMetatable(ScriptClass scriptClass)
     {
         if (!m_metatables.TryGetValue(scriptClass, out int slot))
         {
-            PushMadeBy(stack, Helper.Metatable, scriptClass);
-            m_metatables[scriptClass] = slot = luaL_ref(stack.Lua, Registry);
+            PushMadeBy(Helper.Metatable, scriptClass);
+            m_metatables[scriptClass] = slot = luaL_ref(m_stack.Lua, Registry);
         }
-        stack.PushRegistered(slot);
+        m_stack.PushRegistered(slot);
     }
 
     /// <summary>The class whose table is at a positive index, or null for any other value.</summary>
-    internal ScriptClass? ClassAt(LuaStack stack, int index)
+    internal ScriptClass? ClassAt(int index)
     {
-        if (stack.TypeAt(index) != LuaType.Table)
+        if (m_stack.TypeAt(index) != LuaType.Table)
             return null;
-        PushHelper(stack, Helper.ClassIds);
-        lua_pushvalue(stack.Lua, index);
-        lua_rawget(stack.Lua, -2);
-        var found = stack.IsNil(-1) ? null : ScriptClass.WithId(stack.Read<int>(-1));
-        stack.Pop(2);
+        PushHelper(Helper.ClassIds);
+        lua_pushvalue(m_stack.Lua, index);
+        lua_rawget(m_stack.Lua, -2);
+        var found = m_stack.IsNil(-1) ? null : ScriptClass.WithId(m_stack.Read<int>(-1));
+        m_stack.Pop(2);
         return found;
     }
 
@@ -72,76 +72,73 @@ public sealed unsafe partial class LuaState
     [UnmanagedCallersOnly]
     private static int Dispatch(nint lua)
     {
-        var (state, member) = GCHandle<BoundMember>.FromIntPtr((nint)lua_touserdata(lua, FirstUpvalue)).Target;
-        var call = new ScriptCall(new(state, lua), lua_gettop(lua));
-        nint outer = state.m_running;
-        state.m_running = lua;
+        var (stack, member) = GCHandle<BoundMember>.FromIntPtr((nint)lua_touserdata(lua, FirstUpvalue)).Target;
+        int arguments = StackPeek.Count(lua);
+        nint outer = stack.Lua;
+        stack.Lua = lua;
+        lua_pushnil(lua);
         try
         {
-            PushNoFailure(call.Stack);
-            member.Invoke(call);
+            member.Invoke(new(stack));
         }
         catch (Exception exception)
         {
-            lua_settop(lua, call.Count);
-            call.Stack.PushText(member.Explain(exception));
+            stack.Top = arguments;
+            stack.PushText(member.Explain(exception));
         }
-        state.m_running = outer;
-        return lua_gettop(lua) - call.Count;
+        stack.Lua = outer;
+        return StackPeek.Count(lua) - arguments;
     }
 
-    private static void PushNoFailure(LuaStack stack) => lua_pushnil(stack.Lua);
-
-    private void PushMember(LuaStack stack, ScriptMember member)
+    private void PushMember(ScriptMember member)
     {
-        var handle = new GCHandle<BoundMember>(new(this, member));
+        var handle = new GCHandle<BoundMember>(new(m_stack, member));
         m_boundMembers.Add(handle);
-        lua_pushlightuserdata(stack.Lua, GCHandle<BoundMember>.ToIntPtr(handle));
-        lua_pushcclosure(stack.Lua, &Dispatch, 1);
+        lua_pushlightuserdata(m_stack.Lua, GCHandle<BoundMember>.ToIntPtr(handle));
+        lua_pushcclosure(m_stack.Lua, &Dispatch, 1);
     }
 
-    private void PushMadeBy(LuaStack stack, Helper maker, ScriptClass scriptClass)
+    private void PushMadeBy(Helper maker, ScriptClass scriptClass)
     {
-        PushHelper(stack, maker);
-        stack.Push(scriptClass.Id);
-        stack.Push(scriptClass.Name);
-        stack.Push(scriptClass.Type.IsValueType);
-        stack.Push(scriptClass.IsPlainStruct);
-        RunOwnCode(stack, 4);
+        PushHelper(maker);
+        m_stack.Push(scriptClass.Id);
+        m_stack.Push(scriptClass.Name);
+        m_stack.Push(scriptClass.Type.IsValueType);
+        m_stack.Push(scriptClass.IsPlainStruct);
+        RunOwnCode(4);
     }
 
     private void RunPrelude()
     {
-        var stack = new LuaStack(this, m_main);
         using var source = new BinaryReader(
             typeof(LuaState).Assembly.GetManifestResourceStream("builtin/prelude.lua")!
         );
         Bytecode.Load(m_main, source.ReadBytes((int)source.BaseStream.Length), "=host");
-        PushMember(stack, ScriptMember.OfHost("resolve", Resolve));
-        PushMember(stack, ScriptMember.OfHost("release", Release));
-        PushMember(stack, ScriptMember.OfHost("print", call => m_print(call.Get<string>(1))));
-        PushMember(stack, ScriptMember.OfHost("report", call => LogError(call.Get<string>(1), "")));
-        RunOwnCode(stack, 4);
+        PushMember(ScriptMember.OfHost("resolve", Resolve));
+        PushMember(ScriptMember.OfHost("release", Release));
+        PushMember(ScriptMember.OfHost("print", call => m_print(call.Get<string>(1))));
+        PushMember(ScriptMember.OfHost("report", call => LogError(call.Get<string>(1), "")));
+        RunOwnCode(4);
         foreach (var helper in Enum.GetValues<Helper>())
         {
-            stack.PushText(helper.ToString());
+            m_stack.PushText(helper.ToString());
             lua_rawget(m_main, -2);
             m_helpers[(int)helper] = luaL_ref(m_main, Registry);
         }
-        stack.Pop();
+        m_stack.Pop();
     }
 
-    private static void RunOwnCode(LuaStack stack, int arguments)
+    private void RunOwnCode(int arguments)
     {
-        if (lua_pcall(stack.Lua, arguments, 1, 0) != 0)
-            throw new ScriptException(stack.Read<string>(-1));
+        if (lua_pcall(m_stack.Lua, arguments, 1, 0) != 0)
+            throw new ScriptException(m_stack.Read<string>(-1));
     }
 
     private void Resolve(ScriptCall call)
     {
         var kind = Enum.Parse<MemberKind>(call.Get<string>(2));
         if (ScriptClass.WithId(call.Get<int>(1)).Find(kind, call.Get<string>(3)) is { } member)
-            PushMember(call.Stack, member);
+            PushMember(member);
     }
 
     private void Release(ScriptCall call)
@@ -151,5 +148,5 @@ public sealed unsafe partial class LuaState
             Objects.Release(data);
     }
 
-    private sealed record BoundMember(LuaState State, ScriptMember Member);
+    private sealed record BoundMember(LuaStack Stack, ScriptMember Member);
 }

@@ -15,9 +15,7 @@ public sealed partial class LuaState : IDisposable
     private readonly Action<string, string> m_logError;
     private readonly int m_thread = Environment.CurrentManagedThreadId;
     private readonly nint m_main;
-
-    /// <summary>The Lua thread that last called the host. Callbacks run on it, so their tracebacks are whole.</summary>
-    private nint m_running;
+    private readonly LuaStack m_stack;
     private int m_depth;
 
     /// <param name="name">Names the state in messages.</param>
@@ -26,10 +24,11 @@ public sealed partial class LuaState : IDisposable
     public LuaState(string name, Action<string> print, Action<string, string> logError)
     {
         (Name, m_print, m_logError) = (name, print, logError);
-        m_running = m_main = luaL_newstate();
+        m_main = luaL_newstate();
         if (m_main == 0)
             throw new ScriptException($"there is no memory for the Lua state \"{name}\"");
         Interlocked.Increment(ref s_liveCount);
+        m_stack = new(this, m_main);
         luaL_openlibs(m_main);
         RunPrelude();
         Globals = (ScriptTable)Run("return _G", "=globals")!;
@@ -49,7 +48,7 @@ public sealed partial class LuaState : IDisposable
     public int ReferenceCount => References.Count;
 
     /// <summary>The size of Lua's own heap.</summary>
-    public int MemoryKilobytes => IsDisposed ? 0 : lua_gc(m_running, GcKilobytes, 0);
+    public int MemoryKilobytes => IsDisposed ? 0 : lua_gc(m_stack.Lua, GcKilobytes, 0);
 
     internal ObjectTable Objects { get; } = new();
     internal ReferenceTable References { get; } = new();
@@ -100,9 +99,8 @@ public sealed partial class LuaState : IDisposable
             return Refuse($"calls between scripts and the host are nested over {DeepestCall} deep");
 
         m_depth++;
-        var stack = new LuaStack(this, m_running);
-        References.ReleaseDropped(stack);
-        return new(stack);
+        References.ReleaseDropped(m_stack);
+        return new(m_stack);
     }
 
     internal void EndCall()

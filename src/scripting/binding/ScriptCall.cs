@@ -5,10 +5,12 @@ namespace Q7.Scripting;
 /// <summary>A call from a script, as the generated bindings see it. Arguments count from 1.</summary>
 public readonly struct ScriptCall
 {
-    internal ScriptCall(LuaStack stack, int count) => (Stack, Count) = (stack, count);
+    internal ScriptCall(LuaStack stack) => Stack = stack;
 
     internal LuaStack Stack { get; }
-    internal int Count { get; }
+
+    /// <summary>The number of arguments, until a result is pushed. Above them lies the nil that means success.</summary>
+    internal int Count => Stack.Top - 1;
 
     /// <summary>Whether an argument is given and is not nil.</summary>
     public bool Has(int index) => !Stack.IsNil(index);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Q7.Scripting;
 
 /// <summary>All the overloads behind one name: picks the one that a call means, and words its failures.</summary>
@@ -17,6 +19,7 @@ internal sealed class ScriptMember(string title, Overload[] overloads)
             _ => $"{title}: {exception.GetType().Name}: {exception.Message}",
         };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Overload? OnlyOneTaking(int count)
     {
         Overload? found = null;

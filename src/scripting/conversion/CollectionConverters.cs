@@ -12,7 +12,7 @@ internal sealed class SequenceConverter<T, TItem> : Converter<T>
     {
         if (stack.ObjectAt(index) is T)
             return Exact;
-        if (stack.TypeAt(index) != LuaType.Table || stack.State.ClassAt(stack, index) != null)
+        if (stack.TypeAt(index) != LuaType.Table || stack.State.ClassAt(index) != null)
             return Impossible;
         lua_rawgeti(stack.Lua, index, 1);
         int cost = stack.IsNil(-1) ? Exact : Converter<TItem>.Instance.Cost(stack, stack.Top);

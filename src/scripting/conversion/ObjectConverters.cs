@@ -74,7 +74,7 @@ internal sealed unsafe class StructConverter<T> : Converter<T>
         var data = (Userdata*)lua_newuserdata(stack.Lua, sizeof(Userdata) + Unsafe.SizeOf<T>());
         *data = new() { Tag = Userdata.StructTag, Id = m_class.Id };
         Unsafe.WriteUnaligned(data + 1, value);
-        stack.State.PushMetatable(stack, m_class);
+        stack.State.PushMetatable(m_class);
         lua_setmetatable(stack.Lua, -2);
     }
 
@@ -99,13 +99,12 @@ internal sealed class TypeConverter : Converter<Type>
 {
     public override string Expected => "class";
 
-    public override int Cost(LuaStack stack, int index) =>
-        stack.State.ClassAt(stack, index) == null ? Impossible : Exact;
+    public override int Cost(LuaStack stack, int index) => stack.State.ClassAt(index) == null ? Impossible : Exact;
 
     public override Type Read(LuaStack stack, int index) =>
-        stack.State.ClassAt(stack, index)?.Type ?? throw stack.Mismatch(index, Expected);
+        stack.State.ClassAt(index)?.Type ?? throw stack.Mismatch(index, Expected);
 
-    public override void Push(LuaStack stack, Type value) => stack.State.PushClass(stack, ScriptClass.Of(value));
+    public override void Push(LuaStack stack, Type value) => stack.State.PushClass(ScriptClass.Of(value));
 }
 
 /// <summary>A handle to a Lua value of one kind.</summary>
@@ -162,7 +161,7 @@ internal sealed class AnyConverter : Converter<object?>
             _ when stack.ClassOfValueAt(index) is { Type.IsValueType: true } owner => For(owner.Type)
                 .ReadBoxed(stack, index),
             _ => stack.ObjectAt(index)
-                ?? (object?)stack.State.ClassAt(stack, index)?.Type
+                ?? (object?)stack.State.ClassAt(index)?.Type
                 ?? stack.State.References.At(stack, index),
         };
 

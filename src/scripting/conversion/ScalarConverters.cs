@@ -29,9 +29,8 @@ internal sealed class NumberConverter<T> : Converter<T>
 
     public override int Cost(LuaStack stack, int index)
     {
-        if (stack.TypeAt(index) != LuaType.Number)
+        if (!StackPeek.TryNumber(stack.Lua, index, out double number))
             return Impossible;
-        double number = lua_tonumber(stack.Lua, index);
         return !IsInteger ? Near
             : !IsInRange(number) ? Impossible
             : double.IsInteger(number) ? Exact
@@ -41,9 +40,8 @@ internal sealed class NumberConverter<T> : Converter<T>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override T Read(LuaStack stack, int index)
     {
-        if (stack.TypeAt(index) != LuaType.Number)
+        if (!StackPeek.TryNumber(stack.Lua, index, out double number))
             throw stack.Mismatch(index, Expected);
-        double number = lua_tonumber(stack.Lua, index);
         return !IsInteger || IsInRange(number) ? T.CreateSaturating(number) : throw OutOfRange(index, number);
     }
 

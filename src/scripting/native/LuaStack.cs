@@ -6,24 +6,26 @@ using static Q7.Scripting.LuaApi;
 namespace Q7.Scripting;
 
 /// <summary>The value stack of the running Lua thread: a state's main thread, or one of its coroutines.</summary>
-internal readonly unsafe struct LuaStack(LuaState state, nint lua)
+internal sealed unsafe class LuaStack(LuaState state, nint main)
 {
     private const int LongestTextOnStack = 512;
 
     public LuaState State => state;
-    public nint Lua => lua;
+
+    /// <summary>The Lua thread that last called the host. Callbacks run on it, so their tracebacks are whole.</summary>
+    public nint Lua { get; set; } = main;
 
     public int Top
     {
-        get => lua_gettop(lua);
-        set => lua_settop(lua, value);
+        get => StackPeek.Count(Lua);
+        set => lua_settop(Lua, value);
     }
 
-    public LuaType TypeAt(int index) => lua_type(lua, index);
+    public LuaType TypeAt(int index) => lua_type(Lua, index);
 
     public bool IsNil(int index) => TypeAt(index) <= LuaType.Nil;
 
-    public void Pop(int count = 1) => lua_settop(lua, -count - 1);
+    public void Pop(int count = 1) => lua_settop(Lua, -count - 1);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T Read<T>(int index) => Converter<T>.Instance.Read(this, index);
@@ -45,20 +47,20 @@ internal readonly unsafe struct LuaStack(LuaState state, nint lua)
     public void Push<T>(T? value)
     {
         if (value is null)
-            lua_pushnil(lua);
+            lua_pushnil(Lua);
         else
             Converter<T>.Instance.Push(this, value);
     }
 
-    public void PushRegistered(int reference) => lua_rawgeti(lua, Registry, reference);
+    public void PushRegistered(int reference) => lua_rawgeti(Lua, Registry, reference);
 
     /// <summary>The bytes of a string, which stay valid while it is on the stack.</summary>
     public ReadOnlySpan<byte> BytesAt(int index) =>
         TypeAt(index) == LuaType.String
-            ? new(lua_tolstring(lua, index, out nint length), (int)length)
+            ? new(lua_tolstring(Lua, index, out nint length), (int)length)
             : throw Mismatch(index, "string");
 
-    public void PushBytes(ReadOnlySpan<byte> bytes) => lua_pushlstring(lua, bytes, bytes.Length);
+    public void PushBytes(ReadOnlySpan<byte> bytes) => lua_pushlstring(Lua, bytes, bytes.Length);
 
     [SkipLocalsInit]
     public void PushText(string text)
@@ -75,8 +77,8 @@ internal readonly unsafe struct LuaStack(LuaState state, nint lua)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Userdata* UserdataAt(int index, uint tag)
     {
-        var data = (Userdata*)lua_touserdata(lua, index);
-        return data != null && lua_objlen(lua, index) >= sizeof(Userdata) && data->Tag == tag ? data : null;
+        var data = (Userdata*)StackPeek.Userdata(Lua, index, sizeof(Userdata));
+        return data != null && data->Tag == tag ? data : null;
     }
 
     /// <summary>The managed object at an index, or null for any other value.</summary>
@@ -100,7 +102,7 @@ internal readonly unsafe struct LuaStack(LuaState state, nint lua)
     public string Describe(int index) =>
         ClassOfValueAt(index)?.Name
         ?? (IsNil(index) ? "nil" : null)
-        ?? (state.ClassAt(this, index) is { } type ? $"the class {type.Name}" : null)
+        ?? (state.ClassAt(index) is { } type ? $"the class {type.Name}" : null)
         ?? TypeAt(index).ToString().ToLowerInvariant();
 
     public ConversionException Mismatch(int index, string expected) =>

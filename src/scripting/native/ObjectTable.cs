@@ -16,12 +16,12 @@ internal sealed unsafe class ObjectTable
     public void Push(LuaStack stack, object value)
     {
         nint lua = stack.Lua;
-        stack.State.PushHelper(stack, Helper.ValuesByHandle);
+        stack.State.PushHelper(Helper.ValuesByHandle);
         if (!TryPushKnown(stack, value))
         {
             var data = (Userdata*)lua_newuserdata(lua, sizeof(Userdata));
             *data = default;
-            stack.State.PushMetatable(stack, ScriptClass.Of(value.GetType()));
+            stack.State.PushMetatable(ScriptClass.Of(value.GetType()));
             lua_setmetatable(lua, -2);
             *data = new() { Tag = Userdata.ObjectTag, Id = Add(value) };
             lua_pushvalue(lua, -1);

@@ -16,7 +16,7 @@ internal readonly ref struct ProtectedCall
     public ProtectedCall(LuaStack stack)
     {
         m_stack = stack;
-        stack.State.PushHelper(stack, Helper.Traceback);
+        stack.State.PushHelper(Helper.Traceback);
         m_handler = stack.Top;
     }
 
@@ -36,7 +36,7 @@ internal readonly ref struct ProtectedCall
     public ProtectedCall WithHelper(Helper helper)
     {
         if (IsOpen)
-            m_stack.State.PushHelper(m_stack, helper);
+            m_stack.State.PushHelper(helper);
         return this;
     }
 
