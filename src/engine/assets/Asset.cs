@@ -18,7 +18,11 @@ public abstract class Asset : EngineObject
 
     /// <summary>How many assets of a kind have not been destroyed.</summary>
     public static int LiveCount<T>()
-        where T : Asset => s_live.Count(entry => entry.Key is T);
+        where T : Asset => FindAll<T>().Length;
+
+    /// <summary>Every asset of a kind that has not been destroyed.</summary>
+    public static T[] FindAll<T>()
+        where T : Asset => [.. s_live.Select(entry => entry.Key).OfType<T>()];
 
     /// <summary>Finds the assets that nothing refers to any more; they are destroyed as the next frame starts.</summary>
     [Export]

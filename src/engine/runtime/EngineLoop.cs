@@ -31,6 +31,8 @@ public sealed class EngineLoop : IDisposable
     }
 
     /// <summary>Runs one frame, or none while the window is minimised.</summary>
+    public static bool IsRunning => s_running is not null;
+
     public void RunFrame()
     {
         FollowWindow();
@@ -40,6 +42,7 @@ public sealed class EngineLoop : IDisposable
         Time.BeginFrame();
         Input.Feed.BeginFrame();
         MainThread.RunPosted();
+        WorkerOperation.SettleDue();
 
         LifeCycle.RunStarts();
         LifeCycle.RunUpdates();
@@ -70,6 +73,8 @@ public sealed class EngineLoop : IDisposable
         BackgroundDownloads.Close();
         WebRequest.AbortAll();
         Input.Open(window: null);
+        WorkerOperation.AbandonAll();
+        AssetBundle.UnloadAll();
         BuiltInAssets.Clear();
         Asset.DestroyAll();
         EngineObject.RunDeferredDestroys();

@@ -38,6 +38,7 @@ public static class Time
                     : throw new ArgumentOutOfRangeException(nameof(value), "The time scale must be 0 or more.");
     } = 1;
 
+    internal static bool HasFixedStep => s_clock.FixedStep is not null;
     internal static double PreciseGameTime { get; private set; }
     internal static double PreciseUnscaledTime { get; private set; }
 

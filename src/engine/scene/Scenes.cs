@@ -20,7 +20,7 @@ public static class Scenes
 
     /// <summary>Whether a scene of this name can be loaded.</summary>
     [Export]
-    public static bool CanLoad(string name) => s_available.GetValueOrDefault(name).IsAlive();
+    public static bool CanLoad(string name) => FindSource(name) is not null;
 
     /// <summary>The loaded scene with a name, or nil.</summary>
     [Export]
@@ -37,15 +37,15 @@ public static class Scenes
     /// <summary>Loads a scene between two frames, as the player does with the first one.</summary>
     public static void LoadNow(string name, bool additive = false)
     {
-        if (!CanLoad(name))
+        if (FindSource(name)?.Invoke() is not { } asset)
         {
             Log.Error($"The scene \"{name}\" cannot be loaded: no loaded bundle holds it.");
             return;
         }
 
         // Copied first: the objects that are about to go may release the asset.
-        var roots = Cloner.Clone(s_available[name].Roots);
-        var scene = new Scene(name);
+        var roots = Cloner.Clone(asset.Roots);
+        var scene = new Scene(asset.Name);
         if (!additive)
             ReplaceAllWith(scene);
         else
@@ -104,6 +104,9 @@ public static class Scenes
         s_pending.Clear();
         s_available.Clear();
     }
+
+    private static Func<SceneAsset>? FindSource(string name) =>
+        s_available.TryGetValue(name, out var scene) && scene.IsAlive() ? () => scene : AssetBundle.FindScene(name);
 
     private static IEnumerable<SceneObject> AllRoots() =>
         s_loaded.Append(Persistent).SelectMany(scene => scene.GetRootObjects());

@@ -9,9 +9,10 @@ public static class ContentTypes
 
     static ContentTypes() => Register(typeof(ContentTypes).Assembly);
 
-    /// <summary>Adds an assembly's components and assets under their plain names.</summary>
+    /// <summary>Adds an assembly's components and assets under their plain names, and the codecs for its assets.</summary>
     public static void Register(Assembly assembly)
     {
+        AssetCodec.Register(assembly);
         foreach (var type in assembly.GetExportedTypes().Where(CanBeNamed))
         {
             if (!s_byName.TryAdd(type.Name, type) && s_byName[type.Name] != type)
