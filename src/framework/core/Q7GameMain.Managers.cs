@@ -9,6 +9,9 @@ public sealed partial class Q7GameMain
 
     private DownloadMgr m_dideruzorHttpDownloadMgr = null!;
     private Q7Timer m_q7Timer = null!;
+    private Q7AnimationClipManger m_q7AnimationClipManger = null!;
+    private Q7SpriteManager m_q7SpriteManager = null!;
+    private Q7AssetBundleLoader m_q7AssetBundleLoader = null!;
 
     /// <summary>The patcher's download manager.</summary>
     [Export]
@@ -17,6 +20,18 @@ public sealed partial class Q7GameMain
     /// <summary>The framework's timer. Scripts can call none of its members.</summary>
     [Export]
     public static Q7Timer GetQ7Timer() => Live.m_q7Timer;
+
+    /// <summary>The pool of animation clips. Scripts can call none of its members.</summary>
+    [Export]
+    public static Q7AnimationClipManger GetQ7AnimationClipManger() => Live.m_q7AnimationClipManger;
+
+    /// <summary>The sprite manager.</summary>
+    [Export]
+    public static Q7SpriteManager GetQ7SpriteManager() => Live.m_q7SpriteManager;
+
+    /// <summary>The asset-bundle loader.</summary>
+    [Export]
+    public static Q7AssetBundleLoader GetQ7AssetBundleLoader() => Live.m_q7AssetBundleLoader;
 
     public static Q7DelayActionQueueMgr GetQ7DelayActionQueueMgr() => Live.m_delayActionQueueMgr;
 
@@ -43,12 +58,16 @@ public sealed partial class Q7GameMain
     {
         m_dideruzorHttpDownloadMgr = new DownloadMgr();
         m_q7Timer = new Q7Timer();
+        m_q7AnimationClipManger = new Q7AnimationClipManger();
+        m_q7SpriteManager = new Q7SpriteManager();
     }
 
     private void ResetManagers()
     {
+        m_q7SpriteManager.Reset();
         m_q7Timer.Reset();
         Q7ListenerAdapter.Reset();
+        m_q7AssetBundleLoader.Reset();
         Q7StringPool.Reset();
         DownloadTask_Http.AbortTransfers();
     }

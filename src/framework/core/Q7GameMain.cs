@@ -124,6 +124,7 @@ public sealed partial class Q7GameMain : Component
     protected override void OnStart()
     {
         Screen.NeverSleep = true;
+        m_q7AssetBundleLoader = SceneObject.AddComponent<Q7AssetBundleLoader>();
         StartScriptHost();
     }
 

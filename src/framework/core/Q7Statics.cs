@@ -13,6 +13,8 @@ public static class Q7Statics
         DiDeruzorUpdate.DownloadMgr.ResetStatics();
         Q7PelConfig.ResetStatics();
         Q7CallSelfAndroid.ResetStatics();
+        Q7AssetBundleLoader.ResetStatics();
+        ResId2ResPathConfig.ResetStatics();
         Q7ListenerAdapter.Reset();
         CallLuaFunc.RemoveAllLuaFunc();
         Q7StringPool.Reset();

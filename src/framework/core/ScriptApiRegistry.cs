@@ -6,12 +6,14 @@ public sealed class ScriptApiRegistry
     private static readonly Type[] s_classes =
     [
         typeof(CallLuaFunc),
+        typeof(Q7AssetBundleLoader),
         typeof(Q7GameMain),
         typeof(Q7HttpLuaTool),
         typeof(Q7IO),
         typeof(Q7PelConfig),
         typeof(Q7ListenerAdapter),
         typeof(Q7Security),
+        typeof(Q7SpriteManager),
         typeof(Q7StringPool),
         typeof(Q7CallSelfAndroid),
         typeof(GVars),

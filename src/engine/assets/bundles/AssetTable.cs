@@ -54,7 +54,8 @@ public sealed class AssetTable(Func<string, AssetTable?> findOwner)
         string prefix = main.Packed.Name + PackedAsset.PartSeparator;
         return main.Table.m_slots.Values.ToArray()
                 .FirstOrDefault(part =>
-                    part.Packed.Name.StartsWith(prefix, StringComparison.Ordinal) && expected.IsInstanceOfType(part.Load())
+                    part.Packed.Name.StartsWith(prefix, StringComparison.Ordinal)
+                    && expected.IsInstanceOfType(part.Load())
                 )
             ?? main;
     }

@@ -23,7 +23,9 @@ public abstract class AssetCodec
 
     internal static void Register(Assembly assembly)
     {
-        var codecs = assembly.GetExportedTypes().Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(AssetCodec)));
+        var codecs = assembly
+            .GetExportedTypes()
+            .Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(AssetCodec)));
         lock (s_byKind)
         {
             foreach (var type in codecs)

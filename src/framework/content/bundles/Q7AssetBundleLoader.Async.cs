@@ -69,7 +69,8 @@ public sealed partial class Q7AssetBundleLoader
 
     private bool isCurrent(AsyncLoad load) => asyncLoadingList.GetValueOrDefault(load.ResPath) == load.Callbacks;
 
-    private bool isWanted(AsyncLoad load) => isCurrent(load) && (isHeld(load.Bundle) || load.Bundle == STR_ALL_SHADERAB);
+    private bool isWanted(AsyncLoad load) =>
+        isCurrent(load) && (isHeld(load.Bundle) || load.Bundle == STR_ALL_SHADERAB);
 
     private string? firstMissing(AsyncLoad load) =>
         load.Deps.Append(load.Bundle).FirstOrDefault(bundle => loadedBundle(bundle) is null);
@@ -132,5 +133,10 @@ public sealed partial class Q7AssetBundleLoader
     }
 
     /// <summary>The load of one resource, which all who ask for it meanwhile share.</summary>
-    private sealed record AsyncLoad(string ResPath, string Bundle, string[] Deps, List<Action<EngineObject?>> Callbacks);
+    private sealed record AsyncLoad(
+        string ResPath,
+        string Bundle,
+        string[] Deps,
+        List<Action<EngineObject?>> Callbacks
+    );
 }

@@ -11,7 +11,7 @@ public sealed partial class Q7AssetBundleLoader
             Log.Info($"hack_ab use hack ab@{overriding}");
             return overriding;
         }
-        if (Q7GameMain.GetInstance().DiDeruzor_LocateFile(BundleList.Folder + name) is [_, ..] located)
+        if (Q7GameMain.GetInstance()!.DiDeruzor_LocateFile(BundleList.Folder + name) is [_, ..] located)
             return located;
 
         Log.Info($"Get GetFullLoadABPath Failed path={name}");
@@ -19,7 +19,7 @@ public sealed partial class Q7AssetBundleLoader
     }
 
     private static void reportFailedFile(string fullPath) =>
-        Q7GameMain.GetInstance().DiDeruzor_OnLoadFileFailed(fullPath);
+        Q7GameMain.GetInstance()!.DiDeruzor_OnLoadFileFailed(fullPath);
 
     private string[] getDeps(string bundle)
     {

@@ -145,7 +145,11 @@ public sealed partial class Q7AssetBundleLoader : Component
     [Export]
     public void UnLoadAllUnUsedAsset() { }
 
-    protected override void OnAwake() => Application.Stopped += resetSwitches;
+    internal static void ResetStatics()
+    {
+        IsForceSyncLoadAB = s_isInit = s_bHackAB = false;
+        ShouldLoadSceneFromAB = true;
+    }
 
     // The routines have stopped, so nothing else would take over the files that are still being read.
     protected override void OnDestroy()
@@ -155,12 +159,6 @@ public sealed partial class Q7AssetBundleLoader : Component
             entry.request?.Bundle?.Unload();
         cacheMap.Clear();
         abManifest?.DestroyImmediate();
-    }
-
-    private static void resetSwitches()
-    {
-        IsForceSyncLoadAB = s_isInit = s_bHackAB = false;
-        ShouldLoadSceneFromAB = true;
     }
 
     private static string pathOf(int resId) => ResId2ResPathConfig.GetPathByResId(resId) ?? "";
@@ -173,7 +171,9 @@ public sealed partial class Q7AssetBundleLoader : Component
     }
 
     private EngineObject? findCached(string bundle, string resPath) =>
-        resInAbCache.GetValueOrDefault(bundle)?.GetValueOrDefault(resPath) is { IsDestroyed: false } asset ? asset : null;
+        resInAbCache.GetValueOrDefault(bundle)?.GetValueOrDefault(resPath) is { IsDestroyed: false } asset
+            ? asset
+            : null;
 
     private EngineObject cache(string bundle, string resPath, EngineObject asset)
     {

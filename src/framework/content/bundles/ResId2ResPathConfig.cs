@@ -6,12 +6,7 @@ public static class ResId2ResPathConfig
     private static readonly Dictionary<int, string> resId2PathMap = [];
 
     /// <exception cref="FormatException">The id is no whole number.</exception>
-    public static void AddResId2Path(string idText, string path)
-    {
-        if (resId2PathMap.Count == 0)
-            Application.Stopped += resId2PathMap.Clear;
-        resId2PathMap[int.Parse(idText)] = path;
-    }
+    public static void AddResId2Path(string idText, string path) => resId2PathMap[int.Parse(idText)] = path;
 
     /// <summary>The path of an id; null, with an error logged, for an unknown one.</summary>
     public static string? GetPathByResId(int resId)
@@ -20,4 +15,6 @@ public static class ResId2ResPathConfig
             Log.Error($"try get path failed resId is:{resId}");
         return path;
     }
+
+    internal static void ResetStatics() => resId2PathMap.Clear();
 }

@@ -43,7 +43,13 @@ public abstract class Q7ObjectManager<T> : Q7AssetManager
         Spawn(assetPath, null, new Vector3(x, y, z), Rotations.Euler(0, eulerY, 0), new Vector3(scale));
 
     /// <summary>Gives a pooled proxy of the path, or else a new one that stands on a placeholder while it loads.</summary>
-    public T Spawn(string assetPath, Transform? parent, Vector3 localPosition, Quaternion localRotation, Vector3 localScale)
+    public T Spawn(
+        string assetPath,
+        Transform? parent,
+        Vector3 localPosition,
+        Quaternion localRotation,
+        Vector3 localScale
+    )
     {
         var po = takePooled(assetPath, parent) ?? startLoading(assetPath, parent);
         po.localPosition = localPosition;

@@ -10,7 +10,7 @@ public sealed partial class Q7SpriteManager
     /// </summary>
     [Export]
     public void GetTextureFromPath(string url, string path, ScriptFunction fn) =>
-        Q7GameMain.GetInstance().StartRoutine(GetTextureFromPathC(url, path, fn));
+        Q7GameMain.GetInstance()!.StartRoutine(GetTextureFromPathC(url, path, fn));
 
     private static IEnumerator<Wait> GetTextureFromPathC(string url, string path, ScriptFunction fn)
     {

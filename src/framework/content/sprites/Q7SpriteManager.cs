@@ -56,7 +56,7 @@ public sealed partial class Q7SpriteManager
     public void Reset()
     {
         texturePool.Clear();
-        foreach (string atlasPath in textureDic.Keys)
+        foreach (var (atlasPath, _) in textureDic.Where(atlas => !atlas.Value.IsLost))
             Q7AssetBundleLoader.Instance().UnLoadAsset(atlasPath);
         textureDic.Clear();
         ClearResIds();
@@ -87,9 +87,7 @@ public sealed partial class Q7SpriteManager
     public TextureRef? LoadAtlas(string atlasPath)
     {
         texturePool.Remove(atlasPath);
-
-        // The loader's second Init destroys every atlas, and takes their loads with them.
-        if (textureDic.TryGetValue(atlasPath, out var atlas) && atlas.texture is not { IsDestroyed: true })
+        if (textureDic.TryGetValue(atlasPath, out var atlas) && !atlas.IsLost)
             return atlas;
         if (Q7AssetBundleLoader.Instance().LoadAllAssets(atlasPath) is { } assets)
             return textureDic[atlasPath] = new TextureRef(assets);
@@ -110,7 +108,7 @@ public sealed partial class Q7SpriteManager
 
         string oldest = texturePool[0];
         texturePool.RemoveAt(0);
-        if (textureDic.Remove(oldest, out var atlas) && atlas.texture is not { IsDestroyed: true })
+        if (textureDic.Remove(oldest, out var atlas) && !atlas.IsLost)
             Q7AssetBundleLoader.Instance().UnLoadAsset(oldest);
     }
 
@@ -119,7 +117,9 @@ public sealed partial class Q7SpriteManager
         if (resId2spriteName.TryAdd(resId, spriteName))
             resId2DictIndex[resId] = Q7StringPool.Str2Id(atlasPath);
         else
-            Log.Error($"Q7SpriteManager: {atlasPath}#{spriteName} cannot have the id {resId}, which another sprite has");
+            Log.Error(
+                $"Q7SpriteManager: {atlasPath}#{spriteName} cannot have the id {resId}, which another sprite has"
+            );
     }
 
     public void ClearResIds()
@@ -148,6 +148,9 @@ public sealed partial class Q7SpriteManager
             foreach (var sprite in assets.OfType<Sprite>())
                 spriteDic[sprite.Name] = sprite;
         }
+
+        /// <summary>Whether the loader was reset under the atlas, which took the texture and the load with it.</summary>
+        public bool IsLost => texture is { IsDestroyed: true };
 
         public bool Useless() => !l_ref && c_refCount == 0;
     }
