@@ -58,15 +58,20 @@ local function staysInside(name)
     return not (path:find("[%c\\:]") or path:find("/%.?%.?/"))
 end
 
--- A list has a line for each file: its MD5, its size and its name. One bad line refuses the whole list.
+-- A list has a line for each file (MD5, size, name) and then "end". One bad line refuses the whole list.
 local function parseList(text)
     local files = {}
     for line in text:gmatch("[^\r\n]+") do
+        if line == "end" then return files end
         local md5, size, name = line:match("^(%x+) (%d+) (.+)$")
         if not (md5 and #md5 == 32 and staysInside(name)) then fail("the file list has a bad line: %q", line) end
         files[name] = { name = name, md5 = md5:lower(), size = tonumber(size) }
     end
-    return files
+    fail("the file list is cut short")
+end
+
+local function readList(path)
+    return Q7IO.FileExists(path) and parseList(read(path)) or {}
 end
 
 local function lists(files, file)
@@ -88,12 +93,11 @@ local function fetchList(address)
     Q7HttpLuaTool.Get(address .. LIST, function(ok, text) answer = { ok = ok, text = text } end, LIST_SECONDS)
     repeat coroutine.yield() until answer
     if not answer.ok then fail("%s: %s", LIST, answer.text) end
-    if not answer.text:find("%S") then fail("%s is empty", LIST) end
     return answer.text
 end
 
 local function missingFiles(wanted)
-    local packaged, installed = parseList(read(PACKAGE .. LIST)), parseList(read(INSTALLED))
+    local packaged, installed = readList(PACKAGE .. LIST), readList(INSTALLED)
     local missing = {}
     for name, file in pairs(wanted) do
         local present = lists(packaged, file) or lists(installed, file) and Q7IO.FileExists(CURRENT .. name)
@@ -166,10 +170,9 @@ end
 -- Every step may be done twice, so an install that is cut short anywhere is finished by running it again.
 local function install()
     if Q7IO.FileExists(READY .. LIST) then
-        local packageList = read(PACKAGE .. LIST)
-        local wanted, packaged = parseList(read(READY .. LIST)), parseList(packageList)
-        write(BASE, packageList)
-        for name in pairs(parseList(read(INSTALLED))) do
+        local wanted, packaged = readList(READY .. LIST), readList(PACKAGE .. LIST)
+        write(BASE, read(PACKAGE .. LIST))
+        for name in pairs(readList(INSTALLED)) do
             if not wanted[name] or lists(packaged, wanted[name]) then must(Q7IO.FileDelete(CURRENT .. name)) end
         end
         for name, file in pairs(wanted) do
