@@ -20,6 +20,10 @@ public sealed class ScriptApiRegistry
         typeof(Q7Event),
         typeof(Q7Extend),
         typeof(DiDeruzorUpdate.DownloadMgr),
+        typeof(List<int>),
+        typeof(List<string>),
+        typeof(List<Sprite>),
+        typeof(string),
     ];
 
     public static IReadOnlyList<Type> Classes => s_classes;

@@ -1,0 +1,55 @@
+namespace Q7.Tests;
+
+public sealed class AdapterTests : IDisposable
+{
+    private readonly TestGame m_game = TestGame.Booted(
+        """
+        heard = {}
+        function listener(name) return function(...) heard[#heard + 1] = name .. ':' .. table.concat({ ... }, ',') end end
+        """
+    );
+
+    public void Dispose() => m_game.Dispose();
+
+    [Theory]
+    [InlineData("set(e, listener('f')) set(e, listener('g'))", "g:7")]
+    [InlineData("set(e, listener('f')) Q7ListenerAdapter.Reset() set(e, listener('g'))", "f:7 g:7")]
+    [InlineData("local f = listener('f') e:AddListener(f) set(e, nil) set(e, f) set(e, nil)", "f:7")]
+    [InlineData("set(e, listener('f')) e:ClearAllListeners()", "")]
+    public void The_adapter_keeps_one_listener_of_its_own_on_an_event(string script, string heard)
+    {
+        var changed = new Q7Event<int>();
+        m_game.State.SetGlobal("e", changed);
+        m_game.Lua($"local set = Q7ListenerAdapter.SetListener {script}");
+
+        changed.Invoke(7);
+
+        Assert.Equal(heard, m_game.Eval("unpack(heard)"));
+    }
+
+    [Fact]
+    public void The_relay_passes_on_only_calls_that_have_a_name()
+    {
+        m_game.Lua(
+            "CallLuaFunc.RegAllLuaFunc(listener('f')) CallLuaFunc.Call('x', 1, 2) CallLuaFunc.Call('', 1) CallLuaFunc.Call(5)"
+        );
+
+        Assert.Equal("false f:x,1,2", m_game.Eval("pcall(CallLuaFunc.Call), unpack(heard)"));
+    }
+
+    [Fact]
+    public void A_delayed_object_hides_whenever_it_is_shown_and_comes_back()
+    {
+        var sparkle = TestEngine.Spawn("""{ "Components": { "delay": { "delayTime": 0.5 } } }""");
+        for (int showing = 0; showing < 2; showing++)
+        {
+            m_game.StepSeconds(0.4);
+            Assert.False(sparkle.ActiveSelf);
+            m_game.StepSeconds(0.2);
+            Assert.True(sparkle.ActiveSelf);
+
+            sparkle.SetActive(false);
+            sparkle.SetActive(true);
+        }
+    }
+}
