@@ -1,3 +1,5 @@
+using Q7.Engine.UI;
+
 namespace Q7.Engine;
 
 /// <summary>
@@ -27,6 +29,7 @@ public sealed class EngineLoop : IDisposable
         BackgroundDownloads.Open(Application.PersistentDataPath);
         Java.Runtime = setup.Java;
         ParticleSystem.ResetSeeds();
+        Canvases.Start();
         Scenes.Start();
     }
 
@@ -43,6 +46,8 @@ public sealed class EngineLoop : IDisposable
         Input.Feed.BeginFrame();
         MainThread.RunPosted();
         WorkerOperation.SettleDue();
+        Canvases.Fit();
+        EventSystem.Update();
 
         LifeCycle.RunStarts();
         LifeCycle.RunUpdates();
@@ -52,6 +57,7 @@ public sealed class EngineLoop : IDisposable
         LifeCycle.RunStarts();
         LifeCycle.RunLateUpdates();
 
+        Canvases.Rebuild();
         Graphics.RenderFrame();
 
         Routines.ResumeAtEndOfFrame();
@@ -68,6 +74,8 @@ public sealed class EngineLoop : IDisposable
         Scenes.Stop();
         Routines.Clear();
         LifeCycle.Clear();
+        EventSystem.Stop();
+        Canvases.Stop();
         Graphics.DisposePipeline();
         Application.Stop();
         BackgroundDownloads.Close();

@@ -10,6 +10,10 @@ public abstract partial class Component
     private long m_lateUpdateTicket;
 
     internal ComponentInfo Info { get; private set; } = null!;
+
+    /// <summary>True from the start of the enable step to the start of the disable step.</summary>
+    protected internal bool IsRunning => m_running;
+
     internal bool HasStarted { get; private set; }
     internal int RoutineCount { get; set; }
 

@@ -39,6 +39,7 @@ vec2 TileAndOffset(vec2 uv, vec4 st) { return uv * st.xy + st.zw; }
 
 in vec3 a_Position;
 in vec3 a_Normal;
+in vec4 a_Tangent;
 in vec4 a_Color; // sRGB; white when the mesh has none
 in vec4 a_UV0;
 in vec4 a_UV1;

@@ -55,6 +55,8 @@ public sealed class Mesh : Asset
 
     public void SetNormals(ReadOnlySpan<Vector3> normals) => Set(VertexAttribute.Normal, normals);
 
+    public void SetTangents(ReadOnlySpan<Vector4> tangents) => Set(VertexAttribute.Tangent, tangents);
+
     public void SetColors(ReadOnlySpan<Color32> colors) => Set(VertexAttribute.Color, colors);
 
     public void SetUVs(int channel, ReadOnlySpan<Vector2> uvs) => Set(UVAttribute(channel), uvs);

@@ -5,6 +5,7 @@ public enum VertexAttribute
 {
     Position,
     Normal,
+    Tangent,
     Color,
     UV0,
     UV1,

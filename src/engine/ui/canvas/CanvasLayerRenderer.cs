@@ -1,0 +1,43 @@
+namespace Q7.Engine.UI;
+
+/// <summary>
+/// Offers a camera or world canvas's batches to the cameras, which cull and sort them like any transparent object.
+/// It is not among its object's components: copies and searches of the hierarchy must not find it.
+/// </summary>
+internal sealed class CanvasLayerRenderer : Renderer
+{
+    private Canvas m_canvas = null!;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            Bounds? box = null;
+            foreach (var batch in m_canvas.Layer.Batches)
+                box = box?.Including(batch.Mesh.Bounds) ?? batch.Mesh.Bounds;
+            return (box ?? default).Transformed(m_canvas.RootCanvas.Transform.LocalToWorld);
+        }
+    }
+
+    public static CanvasLayerRenderer Show(Canvas canvas)
+    {
+        var renderer = (CanvasLayerRenderer)Create(typeof(CanvasLayerRenderer), canvas.SceneObject);
+        (renderer.m_canvas, renderer.ShadowCastingMode, renderer.ReceiveShadows) = (
+            canvas,
+            ShadowCastingMode.Off,
+            false
+        );
+        Graphics.Renderers.Add(renderer);
+        return renderer;
+    }
+
+    public void Hide() => Graphics.Renderers.Remove(this);
+
+    protected override void AddDraws(Camera camera, List<MeshDraw> draws)
+    {
+        if (m_canvas.RenderMode == RenderMode.Camera && camera != m_canvas.WorldCamera)
+            return;
+        foreach (var batch in m_canvas.Layer.Batches)
+            draws.Add(batch.DrawAt(m_canvas.RootCanvas.Transform.LocalToWorld));
+    }
+}
