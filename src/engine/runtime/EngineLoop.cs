@@ -87,6 +87,7 @@ public sealed class EngineLoop : IDisposable
         Asset.DestroyAll();
         EngineObject.RunDeferredDestroys();
         Graphics.Close();
+        Hotfix.UnloadAll();
         s_running = null;
     }
 

@@ -107,6 +107,7 @@ public sealed partial class Q7GameMain : Component
     protected override void OnAwake()
     {
         lastScreenRes = (Screen.Width, Screen.Height);
+        HotfixTools.LoadBootPatch();
         m_startUpSceneName = SceneObject.Scene!.Name;
         ConstructManagers();
         Log.TracePlainMessages = false;

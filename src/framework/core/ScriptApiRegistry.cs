@@ -5,6 +5,7 @@ public sealed class ScriptApiRegistry
 {
     private static readonly Type[] s_classes =
     [
+        typeof(HotfixTools),
         typeof(CallLuaFunc),
         typeof(Q7AssetBundleLoader),
         typeof(Q7GameMain),
