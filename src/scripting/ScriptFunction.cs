@@ -32,7 +32,7 @@ public sealed partial class ScriptFunction : ScriptReference
     public TDelegate ToCallback<TDelegate>()
         where TDelegate : Delegate
     {
-        if (m_lastCallback is not TDelegate)
+        if (m_lastCallback?.GetType() != typeof(TDelegate))
         {
             var adapter =
                 s_adapters.GetOrAdd(typeof(TDelegate), FindAdapter)

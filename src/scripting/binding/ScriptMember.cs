@@ -16,6 +16,8 @@ internal sealed class ScriptMember(string title, Overload[] overloads)
         {
             ConversionException bad => $"{title}: bad {NamePlace(bad.Index)} ({bad.Message})",
             ScriptException => $"{title}: {exception.Message}",
+            // These are the host's own bugs, and their messages alone say nothing.
+            NullReferenceException or IndexOutOfRangeException => $"{title}: {exception}",
             _ => $"{title}: {exception.GetType().Name}: {exception.Message}",
         };
 
