@@ -9,4 +9,12 @@ public readonly struct Ray(Vector3 origin, Vector3 direction)
 
     /// <summary>The point at a distance from the origin.</summary>
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    /// <summary>Where the ray's line crosses a plane: negative behind the origin, null when the two are parallel.</summary>
+    [NotExported]
+    public float? DistanceTo(Plane plane)
+    {
+        float approach = -Vector3.Dot(plane.Normal, Direction);
+        return MathF.Abs(approach) > 1e-6f ? Plane.DotCoordinate(plane, Origin) / approach : null;
+    }
 }

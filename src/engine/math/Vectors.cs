@@ -18,4 +18,11 @@ public static class Vectors
     /// <summary>The angle between two directions in degrees; 0 when either is zero.</summary>
     public static float Angle(Vector3 a, Vector3 b) =>
         MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * Scalar.RadiansToDegrees;
+
+    /// <summary>The point of a segment that is nearest to another point; its start when it has no length.</summary>
+    public static Vector3 NearestOnSegment(Vector3 start, Vector3 end, Vector3 point)
+    {
+        var along = end - start;
+        return start + along * Scalar.Clamp01(Vector3.Dot(point - start, along) / along.LengthSquared());
+    }
 }

@@ -77,6 +77,7 @@ public sealed class EngineLoop : IDisposable
         EventSystem.Stop();
         Canvases.Stop();
         Graphics.DisposePipeline();
+        Physics.Clear();
         Application.Stop();
         BackgroundDownloads.Close();
         WebRequest.AbortAll();
