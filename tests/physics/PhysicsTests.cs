@@ -111,7 +111,7 @@ public sealed class PhysicsTests
     [Fact]
     public void Without_automatic_simulation_a_move_shows_after_the_one_manual_step_of_a_frame()
     {
-        using var engine = new TestEngine();
+        using var engine = TestGame.Booted();
         var box = TestEngine.Spawn($"{{{Box}}}").Transform;
         Physics.AutoSimulation = false;
 

@@ -98,9 +98,11 @@ public sealed class VirtualCamera : Component
 
     private void RunExtensions(CameraStage stage, ref CameraState state, float deltaTime)
     {
-        foreach (var component in SceneObject.Components)
+        using var scratch = new ScratchList<VirtualCameraExtension>(out var extensions);
+        SceneObject.GetComponents(extensions);
+        foreach (var extension in extensions)
         {
-            if (component is VirtualCameraExtension { Enabled: true } extension)
+            if (extension.Enabled)
                 extension.AfterStage(this, stage, ref state, deltaTime);
         }
     }

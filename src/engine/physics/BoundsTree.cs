@@ -221,7 +221,8 @@ internal sealed class BoundsTree<T>
     /// <summary>Half the surface of the box around two nodes.</summary>
     private float Area(int a, int b)
     {
-        var size = Vector3.MaxNative(m_nodes[a].Max, m_nodes[b].Max) - Vector3.MinNative(m_nodes[a].Min, m_nodes[b].Min);
+        var size =
+            Vector3.MaxNative(m_nodes[a].Max, m_nodes[b].Max) - Vector3.MinNative(m_nodes[a].Min, m_nodes[b].Min);
         return size.X * size.Y + size.Y * size.Z + size.Z * size.X;
     }
 

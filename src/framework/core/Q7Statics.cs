@@ -17,6 +17,7 @@ public static class Q7Statics
         ResId2ResPathConfig.ResetStatics();
         Q7ListenerAdapter.Reset();
         CallLuaFunc.RemoveAllLuaFunc();
+        Q7Util.ForgetPhysicsStep();
         Q7StringPool.Reset();
     }
 }

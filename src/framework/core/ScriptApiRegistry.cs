@@ -13,10 +13,14 @@ public sealed class ScriptApiRegistry
         typeof(Q7IO),
         typeof(Q7PelConfig),
         typeof(Q7ListenerAdapter),
+        typeof(Q7MoveHelper),
+        typeof(Q7PathFind),
         typeof(Q7Security),
         typeof(Q7SpriteManager),
         typeof(Q7StringPool),
+        typeof(Q7Util),
         typeof(Q7CallSelfAndroid),
+        typeof(Q7CollisionTest),
         typeof(GVars),
         typeof(Q7Event),
         typeof(Q7Extend),
@@ -25,6 +29,11 @@ public sealed class ScriptApiRegistry
         typeof(List<string>),
         typeof(List<Sprite>),
         typeof(string),
+        typeof(CameraBrain),
+        typeof(VirtualCamera),
+        typeof(TargetGroup),
+        typeof(SmoothPath),
+        typeof(DollyCart),
     ];
 
     public static IReadOnlyList<Type> Classes => s_classes;

@@ -19,4 +19,6 @@ public static partial class Q7Util
         s_lastPhysicsSimulate_FrameCount = Time.FrameCount;
         Physics.Step();
     }
+
+    internal static void ForgetPhysicsStep() => s_lastPhysicsSimulate_FrameCount = -1;
 }
