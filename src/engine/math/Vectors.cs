@@ -15,6 +15,9 @@ public static class Vectors
     public static Vector2 Normalized(this Vector2 vector) =>
         vector.Length() is > ShortestLength and var length ? vector / length : Vector2.Zero;
 
+    public static void Deconstruct(this Vector3 vector, out float x, out float y, out float z) =>
+        (x, y, z) = (vector.X, vector.Y, vector.Z);
+
     /// <summary>The angle between two directions in degrees; 0 when either is zero.</summary>
     public static float Angle(Vector3 a, Vector3 b) =>
         MathF.Atan2(Vector3.Cross(a, b).Length(), Vector3.Dot(a, b)) * Scalar.RadiansToDegrees;

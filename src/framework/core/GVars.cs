@@ -18,6 +18,24 @@ public static partial class GVars
     [Export]
     public static int ScreenDistortionCounter { get; set; }
 
+    /// <summary>For how many more frames the cached opaque pass is redrawn. Writing it never lowers it.</summary>
+    [Export]
+    public static int ForceRenderOpaquePerFrame
+    {
+        get => CachedDrawObjectsPassCtrl.ForceRenderOpaquePerFrame;
+        set => EnsureForceRenderOpaquePerFrame(value);
+    }
+
+    /// <summary>Has the cached opaque pass redrawn for at least a number of frames.</summary>
+    [Export]
+    public static void EnsureForceRenderOpaquePerFrame(int minCnt) =>
+        SetForceRenderOpaquePerFrame(Math.Max(ForceRenderOpaquePerFrame, minCnt));
+
+    /// <summary>Has the cached opaque pass redrawn for exactly a number of frames.</summary>
+    [Export]
+    public static void SetForceRenderOpaquePerFrame(int nFrameCount) =>
+        CachedDrawObjectsPassCtrl.ForceRenderOpaquePerFrame = nFrameCount;
+
     /// <summary>Stores a debug value under a key; nil removes the key.</summary>
     [Export]
     public static void SetDebugVar(string k, string? v)
@@ -37,6 +55,7 @@ public static partial class GVars
         ToonSimplePlanarShadowGroundHeight = 0;
         WillDrawWorldUILayerMask = 0;
         ScreenDistortionCounter = 0;
+        SetForceRenderOpaquePerFrame(0);
         s_debugVars.Clear();
     }
 }

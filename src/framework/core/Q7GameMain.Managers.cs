@@ -9,8 +9,12 @@ public sealed partial class Q7GameMain
 
     private DownloadMgr m_dideruzorHttpDownloadMgr = null!;
     private Q7Timer m_q7Timer = null!;
+    private Q7InputController m_q7InputController = null!;
+    private Q7InputScheduler m_q7InputScheduler = null!;
+    private Q7Camera m_Q7Camera = null!;
     private Q7AnimationClipManger m_q7AnimationClipManger = null!;
     private Q7SpriteManager m_q7SpriteManager = null!;
+    private CameraCulling m_cameraCulling = null!;
     private Q7AssetBundleLoader m_q7AssetBundleLoader = null!;
 
     /// <summary>The patcher's download manager.</summary>
@@ -20,6 +24,32 @@ public sealed partial class Q7GameMain
     /// <summary>The framework's timer. Scripts can call none of its members.</summary>
     [Export]
     public static Q7Timer GetQ7Timer() => Live.m_q7Timer;
+
+    /// <summary>The input controller.</summary>
+    [Export]
+    public static Q7InputController GetQ7InputController() => Live.m_q7InputController;
+
+    /// <summary>The input scheduler. Scripts can call none of its members.</summary>
+    [Export]
+    public static Q7InputScheduler GetQ7InputScheduler() => Live.m_q7InputScheduler;
+
+    /// <summary>The controller that picks objects with a tap.</summary>
+    [Export]
+    public static Q7SimplePointController GetQ7SimplePointController() =>
+        GetQ7InputScheduler().GetQ7SimplePointController();
+
+    /// <summary>The controller that reports clicks, long touches and drags.</summary>
+    [Export]
+    public static Q7PointAndDragController GetQ7PointAndDragController() =>
+        GetQ7InputScheduler().GetQ7PointAndDragController();
+
+    /// <summary>The world camera.</summary>
+    [Export]
+    public static Q7Camera GetQ7Camera() => Live.m_Q7Camera;
+
+    /// <summary>The service that tells which boxes the world camera sees.</summary>
+    [Export]
+    public static CameraCulling GetCameraCulling() => Live.m_cameraCulling;
 
     /// <summary>The pool of animation clips. Scripts can call none of its members.</summary>
     [Export]
@@ -38,6 +68,8 @@ public sealed partial class Q7GameMain
     /// <summary>The second late step, which comes after the late steps of all other components.</summary>
     public void LateUpdate2()
     {
+        m_Q7Camera.LateUpdate2();
+        m_cameraCulling.LateUpdate2();
         lua_lateUpdate2?.Call();
     }
 
@@ -45,6 +77,8 @@ public sealed partial class Q7GameMain
     {
         lua_update?.Call();
         m_q7Timer.Update();
+        m_q7InputController.Update();
+        m_Q7Camera.Update();
         CheckResolution();
         m_delayActionQueueMgr.Update();
     }
@@ -52,19 +86,26 @@ public sealed partial class Q7GameMain
     protected override void OnLateUpdate()
     {
         lua_lateUpdate?.Call();
+        m_Q7Camera.LateUpdate();
     }
 
     private void ConstructManagers()
     {
         m_dideruzorHttpDownloadMgr = new DownloadMgr();
         m_q7Timer = new Q7Timer();
+        m_q7InputController = new Q7InputController();
+        m_q7InputScheduler = new Q7InputScheduler(m_q7InputController);
+        m_Q7Camera = new Q7Camera();
         m_q7AnimationClipManger = new Q7AnimationClipManger();
         m_q7SpriteManager = new Q7SpriteManager();
+        m_cameraCulling = new CameraCulling();
     }
 
     private void ResetManagers()
     {
         m_q7SpriteManager.Reset();
+        m_Q7Camera.ResetAll();
+        m_q7InputController.Reset();
         m_q7Timer.Reset();
         Q7ListenerAdapter.Reset();
         m_q7AssetBundleLoader.Reset();

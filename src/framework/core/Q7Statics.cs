@@ -17,6 +17,13 @@ public static class Q7Statics
         ResId2ResPathConfig.ResetStatics();
         Q7ListenerAdapter.Reset();
         CallLuaFunc.RemoveAllLuaFunc();
+        Q7Camera.ResetStatics();
+        Q7CameraInputManager.ResetStatics();
+        Q7PointAndDragController.ResetStatics();
+        Q7SimplePointController.ResetStatics();
+        VirtualCameraOffset.ResetStatics();
+        CameraCulling.ResetStatics();
+        Q7InputController.OpenDebugLog = false;
         Q7Util.ForgetPhysicsStep();
         Q7StringPool.Reset();
     }

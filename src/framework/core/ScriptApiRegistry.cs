@@ -5,8 +5,10 @@ public sealed class ScriptApiRegistry
 {
     private static readonly Type[] s_classes =
     [
+        typeof(CheckCameraDistance),
         typeof(HotfixTools),
         typeof(CallLuaFunc),
+        typeof(CameraCulling),
         typeof(Q7AssetBundleLoader),
         typeof(Q7GameMain),
         typeof(Q7HttpLuaTool),
@@ -20,7 +22,14 @@ public sealed class ScriptApiRegistry
         typeof(Q7StringPool),
         typeof(Q7Util),
         typeof(Q7CallSelfAndroid),
+        typeof(Q7Camera),
+        typeof(VirtualCameraOffset),
+        typeof(Q7CameraInputManager),
+        typeof(Q7VirtualCameraMgr),
         typeof(Q7CollisionTest),
+        typeof(Q7InputController),
+        typeof(Q7PointAndDragController),
+        typeof(Q7SimplePointController),
         typeof(GVars),
         typeof(Q7Event),
         typeof(Q7Extend),
