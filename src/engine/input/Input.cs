@@ -22,6 +22,9 @@ public static class Input
     [Export]
     public static Vector2 MouseWheel => Feed.Wheel;
 
+    /// <summary>The device's on-screen keyboard; null where text is typed on keys.</summary>
+    public static ITouchKeyboard? TouchKeyboard { get; private set; }
+
     /// <summary>The text that an input method is still composing, or an empty one.</summary>
     public static string Composition => Feed.Composition;
 
@@ -97,8 +100,9 @@ public static class Input
     /// <summary>Takes the oldest of this frame's key events. Those that nobody takes are gone in the next frame.</summary>
     public static bool TryPopKeyEvent(out KeyEvent keyEvent) => Feed.KeyEvents.TryDequeue(out keyEvent);
 
-    internal static void Open(IWindow? window)
+    internal static void Open(IWindow? window, ITouchKeyboard? touchKeyboard = null)
     {
+        TouchKeyboard = touchKeyboard;
         CompositionEnabled = false;
         CompositionCursorPosition = Vector2.Zero;
         s_window = window;

@@ -28,11 +28,13 @@ public record struct Color(float R, float G, float B, float A = 1)
     public static Color Lerp(Color from, Color to, float share) =>
         (Color)Vector4.Lerp((Vector4)from, (Vector4)to, Scalar.Clamp01(share));
 
-    /// <summary>Reads "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA".</summary>
+    /// <summary>Reads "#RGB", "#RGBA", "#RRGGBB", "#RRGGBBAA", or the name of a basic HTML colour.</summary>
     [NotExported]
     public static bool TryParse(ReadOnlySpan<char> text, out Color color)
     {
         color = default;
+        if (!text.StartsWith('#'))
+            text = HexOfName(text);
         if (text is not ['#', .. var digits] || digits.Length is not (3 or 4 or 6 or 8))
             return false;
 
@@ -58,4 +60,27 @@ public record struct Color(float R, float G, float B, float A = 1)
         value <= 0.0031308f ? value * 12.92f : 1.055f * MathF.Pow(value, 1 / 2.4f) - 0.055f;
 
     public override readonly string ToString() => $"({R}, {G}, {B}, {A})";
+
+    private static string HexOfName(ReadOnlySpan<char> name) =>
+        name switch
+        {
+            "black" => "#000",
+            "silver" => "#C0C0C0",
+            "gray" or "grey" => "#808080",
+            "white" => "#FFF",
+            "maroon" => "#800000",
+            "red" => "#F00",
+            "purple" => "#800080",
+            "fuchsia" or "magenta" => "#F0F",
+            "green" => "#008000",
+            "lime" => "#0F0",
+            "olive" => "#808000",
+            "yellow" => "#FF0",
+            "navy" => "#000080",
+            "blue" => "#00F",
+            "teal" => "#008080",
+            "aqua" or "cyan" => "#0FF",
+            "orange" => "#FFA500",
+            _ => "",
+        };
 }

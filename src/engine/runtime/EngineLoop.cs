@@ -25,7 +25,7 @@ public sealed class EngineLoop : IDisposable
         Time.Start(setup.Clock);
         Screen.Start(setup);
         Graphics.Open(setup.GraphicsDevice, setup.FallbackPipeline);
-        Input.Open(m_window);
+        Input.Open(m_window, setup.TouchKeyboard);
         BackgroundDownloads.Open(Application.PersistentDataPath);
         Java.Runtime = setup.Java;
         ParticleSystem.ResetSeeds();

@@ -10,6 +10,7 @@ public sealed record EngineSetup
     public required string DataPath { get; init; }
 
     public IWindow? Window { get; init; }
+    public ITouchKeyboard? TouchKeyboard { get; init; }
     public IGraphicsDevice? GraphicsDevice { get; init; }
 
     /// <summary>Makes the pipeline asset that renders until the game installs one of its own.</summary>

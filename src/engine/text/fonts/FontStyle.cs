@@ -1,0 +1,12 @@
+namespace Q7.Engine;
+
+/// <summary>The weight and slant of text.</summary>
+[Flags]
+[Export]
+public enum FontStyle
+{
+    Normal = 0,
+    Bold = 1,
+    Italic = 2,
+    BoldAndItalic = Bold | Italic,
+}
