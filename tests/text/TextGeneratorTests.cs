@@ -62,7 +62,11 @@ public sealed class TextGeneratorTests : IDisposable
     {
         m_generator.Populate(
             "H<color=#F00><size=40>H</color>H</size><b>H</b><i>H</i>H",
-            Settings with { Color = new Color(1, 1, 1, 0.5f), Extents = Vector2.Zero }
+            Settings with
+            {
+                Color = new Color(1, 1, 1, 0.5f),
+                Extents = Vector2.Zero,
+            }
         );
         var quads = m_generator.Vertices.ToArray().Chunk(4).ToArray();
         var sizes = Array.ConvertAll(quads, quad => Vector3.Abs(quad[2].Position - quad[0].Position));
@@ -93,7 +97,15 @@ public sealed class TextGeneratorTests : IDisposable
         m_generator.Populate("一二三四五六七八九十百千", low);
         Assert.Equal(10, m_generator.VisibleCharacterCount);
 
-        m_generator.Populate("一二三四五六七八九十百千", low with { BestFit = true, BestFitMinSize = 5, BestFitMaxSize = 40 });
+        m_generator.Populate(
+            "一二三四五六七八九十百千",
+            low with
+            {
+                BestFit = true,
+                BestFitMinSize = 5,
+                BestFitMaxSize = 40,
+            }
+        );
         Assert.Equal((12, 16), (m_generator.VisibleCharacterCount, m_generator.Characters[0].Width));
     }
 

@@ -26,5 +26,6 @@ public static class Q7Statics
         Q7InputController.OpenDebugLog = false;
         Q7Util.ForgetPhysicsStep();
         Q7StringPool.Reset();
+        TextExtend.ResetStatics();
     }
 }

@@ -1,3 +1,5 @@
+using Q7.Engine.UI;
+
 namespace Q7;
 
 /// <summary>The classes that scripts can name, beside the engine's own. A base comes before the classes derived from it.</summary>
@@ -30,6 +32,9 @@ public sealed class ScriptApiRegistry
         typeof(Q7InputController),
         typeof(Q7PointAndDragController),
         typeof(Q7SimplePointController),
+        typeof(TextExtend),
+        typeof(SdfText),
+        typeof(SdfTextUI),
         typeof(GVars),
         typeof(Q7Event),
         typeof(Q7Extend),
@@ -38,6 +43,8 @@ public sealed class ScriptApiRegistry
         typeof(List<string>),
         typeof(List<Sprite>),
         typeof(string),
+        typeof(SdfTextWorld),
+        typeof(ColorGradient),
         typeof(CameraBrain),
         typeof(VirtualCamera),
         typeof(TargetGroup),

@@ -163,7 +163,10 @@ public sealed class TextMarkup
                 break;
             case TagKind.Color when Color.TryParse(value, out var color):
                 // The text's own alpha still counts, so that a text fades as a whole.
-                m_style.Color = color with { A = color.A * m_baseStyle.Color.A / 255 };
+                m_style.Color = color with
+                {
+                    A = color.A * m_baseStyle.Color.A / 255,
+                };
                 break;
             case TagKind.Size when Tag.TryParseNumber(value.TrimEnd('%'), out float size):
                 m_style.Size = ClampSize(value.EndsWith('%') ? m_baseStyle.Size * size / 100 : size);

@@ -68,7 +68,9 @@ public abstract class SdfText : TextGraphic
 
     /// <summary>The assets of the generated sprites, each once.</summary>
     protected SdfSpriteAsset[] UsedSpriteAssets() =>
-        Generator.Markup.Sprites.Count == 0 ? [] : [.. Generator.Markup.Sprites.Select(sprite => sprite.Asset).Distinct()];
+        Generator.Markup.Sprites.Count == 0
+            ? []
+            : [.. Generator.Markup.Sprites.Select(sprite => sprite.Asset).Distinct()];
 
     private SdfSpriteAsset? SpriteAssetOf(int quad) =>
         Generator.Markup.Characters[Generator.Quads[quad].Character].Sprite is >= 0 and var sprite

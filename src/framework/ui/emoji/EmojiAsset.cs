@@ -1,0 +1,25 @@
+namespace Q7;
+
+/// <summary>An emoji atlas: a texture, and where in it each emoji is.</summary>
+public sealed class EmojiAsset : Asset
+{
+    public string assetName = "";
+
+    /// <summary>The global index of the first emoji.</summary>
+    public int startIndex;
+    public int emojiCount;
+    public Texture? emojiTexture;
+
+    [NotSerialized]
+    public Material? emojiMat;
+    public List<EmojiInfo> emojiInfoList = [];
+
+    public Material? EmojiMaterial => emojiMat;
+
+    public EmojiInfo? GetEmojiInfo(int globalIndex) => GetLocalEmojiInfo(globalIndex - startIndex);
+
+    public EmojiInfo? GetLocalEmojiInfo(int localIndex) =>
+        localIndex < emojiCount ? emojiInfoList.ElementAtOrDefault(localIndex) : null;
+
+    public void Release() => (emojiTexture, emojiMat) = (null, null);
+}
