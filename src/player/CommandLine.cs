@@ -9,7 +9,12 @@ internal static class CommandLine
 
     public static int Run(string[] arguments)
     {
-        var root = new RootCommand("Plays and packs Lua-scripted games.") { new PlayCommand(), new HotfixCommand() };
+        var root = new RootCommand("Plays and packs Lua-scripted games.")
+        {
+            new PlayCommand(),
+            new PackCommand(),
+            new HotfixCommand(),
+        };
         var parsed = root.Parse(arguments, new ParserConfiguration { ResponseFileTokenReplacer = null });
         try
         {

@@ -34,8 +34,6 @@ public sealed class EngineLoop : IDisposable
     }
 
     /// <summary>Runs one frame, or none while the window is minimised.</summary>
-    public static bool IsRunning => s_running is not null;
-
     public void RunFrame()
     {
         FollowWindow();

@@ -1,0 +1,17 @@
+namespace Q7.Packer;
+
+/// <summary>
+/// Takes values from glTF's right-handed space to the engine's left-handed one. Mirroring x keeps y up and a model's
+/// front along z, and the model looks as it did.
+/// </summary>
+internal static class Handedness
+{
+    // Subtracted from zero, so that no coordinate becomes a negative zero.
+    public static Vector3 Convert(Vector3 vector) => vector with { X = 0 - vector.X };
+
+    public static Quaternion Convert(Quaternion rotation) =>
+        new(rotation.X, 0 - rotation.Y, 0 - rotation.Z, rotation.W);
+
+    /// <summary>glTF counts texture coordinates from the top, the engine from the bottom.</summary>
+    public static Vector2 ConvertUV(Vector2 uv) => uv with { Y = 1 - uv.Y };
+}
