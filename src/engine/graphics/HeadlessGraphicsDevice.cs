@@ -21,7 +21,7 @@ internal sealed class HeadlessGraphicsDevice : IGraphicsDevice
 
     public void Present(RenderTexture frame) { }
 
-    public void Compile(ShaderVariant variant) { }
+    public bool Compile(ShaderVariant variant) => true;
 
     public void Release(object resource) { }
 

@@ -29,7 +29,8 @@ public interface IGraphicsDevice
     /// <summary>Hands a finished frame to the window, which shows it at its next swap.</summary>
     void Present(RenderTexture frame);
 
-    void Compile(ShaderVariant variant);
+    /// <summary>Readies a variant for drawing. False when it does not compile, which is logged the first time.</summary>
+    bool Compile(ShaderVariant variant);
 
     /// <summary>Frees the copy of a mesh, texture or shader variant, if there is one.</summary>
     void Release(object resource);

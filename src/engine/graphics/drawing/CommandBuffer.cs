@@ -137,12 +137,22 @@ public sealed partial class CommandBuffer
         bool mirrored = instances is null && draw.ObjectToWorld.GetDeterminant() < 0;
         for (int i = Math.Max(pass, 0); i < (pass == AllPasses ? passes.Count : pass + 1); i++)
         {
-            var variant = passes[i].GetVariant(properties, instanced: instances is not null);
+            var variant = Compile(passes[i], properties, instanced: instances is not null);
             var state =
                 stencil == default ? draw.Material.StateOf(i) : draw.Material.StateOf(i) with { Stencil = stencil };
             Graphics.Device.Draw(new(draw.Mesh, draw.SubMesh, instances ?? 1, variant, state, mirrored, properties));
             Graphics.Statistics.Count(instances ?? 1, draw.Mesh.GetIndexStream(draw.SubMesh).Count / 3);
         }
+    }
+
+    private static ShaderVariant Compile(ShaderPass pass, in DrawProperties properties, bool instanced)
+    {
+        var variant = pass.GetVariant(properties, instanced);
+        if (Graphics.Device.Compile(variant))
+            return variant;
+        variant = Shader.Require("Engine/Error").Passes[0].GetVariant(properties, instanced);
+        Graphics.Device.Compile(variant);
+        return variant;
     }
 
     private bool CanDraw(in MeshDraw draw, int pass)

@@ -1,8 +1,10 @@
 @shader Engine/Copy
+@texture _SourceTex black
 #include "fullscreen.glsl"
 
 @pass Copy
 @depthtest Always
 @depthwrite Off
 @fragment
-void main() { o_Color = textureLod(_SourceTex, v_UV, 0.0); }
+uniform vec4 _SourceTex_ST;
+void main() { o_Color = textureLod(_SourceTex, TileAndOffset(v_UV, _SourceTex_ST), 0.0); }

@@ -1,0 +1,103 @@
+using Silk.NET.OpenGL;
+
+namespace Q7.Desktop;
+
+/// <summary>
+/// Feeds a program's inputs. One that is named after a mesh attribute reads the mesh; any other reads the property of
+/// its name, which gives an element to each instance when it is an array.
+/// </summary>
+internal sealed unsafe class GLVertexInput
+{
+    private const int SlotCount = 16;
+
+    private readonly GL m_gl;
+    private readonly uint[] m_instanceBuffers = new uint[SlotCount];
+    private uint m_enabled;
+    private uint m_wanted;
+
+    public GLVertexInput(GL gl, GLObjects objects)
+    {
+        m_gl = gl;
+        gl.BindVertexArray(objects.Create(GLObjectKind.VertexArray));
+        for (int slot = 0; slot < SlotCount; slot++)
+            m_instanceBuffers[slot] = objects.Create(GLObjectKind.Buffer);
+    }
+
+    public void Bind(GLProgram program, GLMesh mesh, in DrawCall call)
+    {
+        m_wanted = 0;
+        foreach (var input in program.Inputs)
+        {
+            if (input.Attribute is { } attribute)
+                BindAttribute(input, attribute, mesh, call.Mesh);
+            else
+                BindProperty(input, call.Properties.Find(input.Property), call.InstanceCount);
+        }
+        SwitchSlots();
+        mesh.Bind(BufferTargetARB.ElementArrayBuffer, call.Mesh.GetIndexStream(call.SubMesh));
+    }
+
+    private void BindAttribute(in GLProgram.Input input, VertexAttribute attribute, GLMesh copy, Mesh mesh)
+    {
+        if (mesh.GetStream(attribute) is not { } stream || stream.Count < mesh.VertexCount)
+        {
+            var missing = attribute switch
+            {
+                VertexAttribute.Color => Vector4.One,
+                VertexAttribute.Normal => Vector4.UnitY,
+                _ => Vector4.Zero,
+            };
+            m_gl.VertexAttrib4(input.Slot, (float*)&missing);
+            return;
+        }
+
+        copy.Bind(BufferTargetARB.ArrayBuffer, stream);
+        if (attribute == VertexAttribute.Color)
+            Point(input.Slot, 4, GLEnum.UnsignedByte, stream.Stride, 0, divisor: 0);
+        else
+            Point(input.Slot, stream.Stride / sizeof(float), GLEnum.Float, stream.Stride, input.Offset, divisor: 0);
+    }
+
+    private void BindProperty(in GLProgram.Input input, PropertyValue? value, int instanceCount)
+    {
+        var floats = value is null ? [] : value.Floats;
+        if (value is not { IsArray: true } || value.Stride > 4 != input.SlotCount > 1 || floats.Length < instanceCount * value.Stride)
+        {
+            SetConstant(input, floats);
+            return;
+        }
+
+        m_gl.BindBuffer(BufferTargetARB.ArrayBuffer, m_instanceBuffers[input.Slot]);
+        m_gl.BufferData(BufferTargetARB.ArrayBuffer, floats[..(instanceCount * value.Stride)], BufferUsageARB.StreamDraw);
+        for (int row = 0; row < input.SlotCount; row++)
+            Point(input.Slot + (uint)row, value.Stride, GLEnum.Float, value.Stride * sizeof(float), row * 16, divisor: 1);
+    }
+
+    private void SetConstant(in GLProgram.Input input, ReadOnlySpan<float> floats)
+    {
+        Span<float> padded = stackalloc float[16];
+        floats[..Math.Min(floats.Length, padded.Length)].CopyTo(padded);
+        for (int row = 0; row < input.SlotCount; row++)
+            m_gl.VertexAttrib4(input.Slot + (uint)row, in padded[4 * row]);
+    }
+
+    private void Point(uint slot, int components, GLEnum type, int stride, int offset, uint divisor)
+    {
+        m_gl.VertexAttribPointer(slot, Math.Min(components, 4), type, type != GLEnum.Float, (uint)stride, (void*)offset);
+        m_gl.VertexAttribDivisor(slot, divisor);
+        m_wanted |= 1u << (int)slot;
+    }
+
+    private void SwitchSlots()
+    {
+        for (uint changed = m_enabled ^ m_wanted; changed != 0; changed &= changed - 1)
+        {
+            int slot = BitOperations.TrailingZeroCount(changed);
+            if ((m_wanted >> slot & 1) != 0)
+                m_gl.EnableVertexAttribArray((uint)slot);
+            else
+                m_gl.DisableVertexAttribArray((uint)slot);
+        }
+        m_enabled = m_wanted;
+    }
+}

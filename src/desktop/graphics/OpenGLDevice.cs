@@ -1,0 +1,118 @@
+using Silk.NET.OpenGL;
+
+namespace Q7.Desktop;
+
+/// <summary>
+/// Draws with the OpenGL 3.3 context that is current on the calling thread. Its copies of meshes and textures are
+/// kept by the assets' ids, so that they do not keep the assets alive.
+/// </summary>
+public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
+{
+    private readonly GL m_gl;
+    private readonly GLObjects m_objects;
+    private readonly GLState m_state;
+    private readonly GLVertexInput m_vertexInput;
+    private readonly Dictionary<int, GLMesh> m_meshes = [];
+    private readonly Dictionary<ShaderVariant, GLProgram?> m_programs = [];
+    private GLProgram? m_program;
+
+    /// <param name="findFunction">Gives the address of an OpenGL function.</param>
+    public OpenGLDevice(Func<string, nint> findFunction)
+    {
+        m_gl = GL.GetApi(findFunction);
+        m_objects = new GLObjects(m_gl);
+        m_state = new GLState(m_gl);
+        m_vertexInput = new GLVertexInput(m_gl, m_objects);
+        m_drawing = m_objects.Create(GLObjectKind.Framebuffer);
+        m_copySource = m_objects.Create(GLObjectKind.Framebuffer);
+        m_copyDestination = m_objects.Create(GLObjectKind.Framebuffer);
+        m_gl.BindFramebuffer(FramebufferTarget.Framebuffer, m_drawing);
+    }
+
+    public int LiveObjectCount => m_objects.Count;
+
+    public void SetViewport(PixelRect area) => m_state.SetViewport(area);
+
+    public void SetScissor(PixelRect? area) => m_state.SetScissor(area);
+
+    public void Clear(ClearTargets targets, Color linearColor)
+    {
+        // Clearing obeys the write masks.
+        m_state.Apply(RenderState.Opaque, mirrored: false);
+        m_gl.ClearColor(linearColor.R, linearColor.G, linearColor.B, linearColor.A);
+        m_gl.Clear(BufferMask((targets & ClearTargets.Color) != 0, (targets & ClearTargets.Depth) != 0));
+        MarkTargetsDrawn();
+    }
+
+    public bool Compile(ShaderVariant variant)
+    {
+        if (!m_programs.TryGetValue(variant, out var program))
+            m_programs[variant] = program = GLProgram.Build(m_gl, m_objects, variant);
+        return program is not null;
+    }
+
+    public void Draw(in DrawCall call)
+    {
+        var program = m_programs[call.Variant]!;
+        BindTextures(program, call.Properties);
+        if (program != m_program)
+            m_gl.UseProgram((m_program = program).Handle);
+        program.SetUniforms(call.Properties);
+        m_state.Apply(call.State, call.Mirrored);
+
+        if (!m_meshes.TryGetValue(call.Mesh.Id, out var mesh))
+            m_meshes[call.Mesh.Id] = mesh = new GLMesh(m_gl, m_objects);
+        m_vertexInput.Bind(program, mesh, call);
+
+        uint indexCount = (uint)call.Mesh.GetIndexStream(call.SubMesh).Count;
+        m_gl.DrawElementsInstanced(
+            PrimitiveType.Triangles,
+            indexCount,
+            DrawElementsType.UnsignedInt,
+            null,
+            (uint)call.InstanceCount
+        );
+        MarkTargetsDrawn();
+    }
+
+    public void Release(object resource)
+    {
+        switch (resource)
+        {
+            case Mesh asset when m_meshes.Remove(asset.Id, out var mesh):
+                mesh.Dispose();
+                break;
+            case Engine.Texture asset when m_textures.Remove(asset.Id, out var texture):
+                Release(texture);
+                break;
+            case ShaderVariant variant when m_programs.Remove(variant, out var program):
+                program?.Dispose();
+                break;
+        }
+    }
+
+    public void ReleaseAll()
+    {
+        foreach (var mesh in m_meshes.Values)
+            mesh.Dispose();
+        foreach (var program in m_programs.Values)
+            program?.Dispose();
+        foreach (var texture in m_textures.Values.Concat(m_plainTextures.Values))
+            Release(texture);
+        m_meshes.Clear();
+        m_programs.Clear();
+        m_textures.Clear();
+        m_plainTextures.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseAll();
+        m_objects.DeleteAll();
+        m_gl.Dispose();
+    }
+
+    private static ClearBufferMask BufferMask(bool color, bool depth) =>
+        (color ? ClearBufferMask.ColorBufferBit : 0)
+        | (depth ? ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit : 0);
+}
