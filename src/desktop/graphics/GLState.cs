@@ -1,5 +1,4 @@
 using Silk.NET.OpenGL;
-using StencilOperation = Q7.Engine.StencilOperation;
 
 namespace Q7.Desktop;
 

@@ -1,4 +1,5 @@
 using Silk.NET.OpenGL;
+using TextureWrapMode = Q7.Engine.TextureWrapMode;
 
 namespace Q7.Desktop;
 

@@ -1,0 +1,37 @@
+// The base colour of a simple surface: _BaseColor, times the vertex colour, times _BaseMap where one is set.
+// With the keyword _ALPHATEST_ON, what has less alpha than _Cutoff is cut out.
+#include "core.glsl"
+
+VARYING vec4 v_Color;
+#ifdef HAS_BaseMap
+VARYING vec2 v_UV;
+#endif
+
+#ifdef VERTEX
+INSTANCED vec4 _BaseColor;
+uniform vec4 _BaseMap_ST;
+
+void PassSurface()
+{
+    v_Color = _BaseColor * SrgbToLinear(a_Color);
+#ifdef HAS_BaseMap
+    v_UV = TileAndOffset(a_UV0.xy, _BaseMap_ST);
+#endif
+}
+#else
+uniform sampler2D _BaseMap;
+uniform float _Cutoff;
+
+vec4 SurfaceColor()
+{
+    vec4 color = v_Color;
+#ifdef HAS_BaseMap
+    color *= texture(_BaseMap, v_UV);
+#endif
+#ifdef _ALPHATEST_ON
+    if (color.a < _Cutoff)
+        discard;
+#endif
+    return color;
+}
+#endif
