@@ -22,7 +22,13 @@ public static class Game
     {
         Q7Content.Register();
         BuiltInFiles.Register(typeof(Game).Assembly);
-        var loop = new EngineLoop(setup with { Java = setup.Java ?? new DesktopJava(setup.PackagePath) });
+        var loop = new EngineLoop(
+            setup with
+            {
+                FallbackPipeline = PipelineAsset.LoadBuiltIn,
+                Java = setup.Java ?? new DesktopJava(setup.PackagePath),
+            }
+        );
         Application.Stopped += Q7Statics.Reset;
         return loop;
     }

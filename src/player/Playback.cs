@@ -15,6 +15,7 @@ internal static class Playback
         using var signals = new QuitSignals();
         using var output = new StreamWriter(Console.OpenStandardOutput());
         using var window = options.Headless ? null : OpenWindow(options);
+        using var device = window is null ? null : new OpenGLDevice(SdlWindow.GetGLFunction);
         var setup = new EngineSetup
         {
             PackagePath = options.PackagePath,
@@ -22,12 +23,17 @@ internal static class Playback
             Width = options.Size.Width,
             Height = options.Size.Height,
             Window = window,
+            GraphicsDevice = device,
             Clock = new Clock(options.FixedStep),
             LogOutput = entry => Print(entry, output),
         };
 
         using (var loop = Game.Start(setup))
+        {
             RunFrames(loop, window, signals, options);
+            if (options.ScreenshotPath is { } path)
+                SaveScreenshot(path);
+        }
         return options.Strict && Log.ErrorCount > 0 ? 1 : 0;
     }
 
@@ -45,6 +51,19 @@ internal static class Playback
                 window?.Present();
             if (minimized || options.FixedStep is null)
                 pacer.WaitForNextFrame();
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllBytes(path, Graphics.ReadScreen().EncodePng());
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot write the screenshot \"{path}\": {problem.Message}");
         }
     }
 

@@ -15,7 +15,10 @@ internal sealed class GLProgram : IDisposable
     private GLProgram(GL gl, GLObjects objects, uint handle)
     {
         (m_gl, m_objects, Handle) = (gl, objects, handle);
-        Inputs = [.. Enumerable.Range(0, gl.GetProgram(handle, GLEnum.ActiveAttributes)).Select(ReadInput).OfType<Input>()];
+        Inputs =
+        [
+            .. Enumerable.Range(0, gl.GetProgram(handle, GLEnum.ActiveAttributes)).Select(ReadInput).OfType<Input>(),
+        ];
         for (int i = 0; i < gl.GetProgram(handle, GLEnum.ActiveUniforms); i++)
             ReadUniform(i);
     }

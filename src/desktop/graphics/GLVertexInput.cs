@@ -61,16 +61,31 @@ internal sealed unsafe class GLVertexInput
     private void BindProperty(in GLProgram.Input input, PropertyValue? value, int instanceCount)
     {
         var floats = value is null ? [] : value.Floats;
-        if (value is not { IsArray: true } || value.Stride > 4 != input.SlotCount > 1 || floats.Length < instanceCount * value.Stride)
+        if (
+            value is not { IsArray: true }
+            || value.Stride > 4 != input.SlotCount > 1
+            || floats.Length < instanceCount * value.Stride
+        )
         {
             SetConstant(input, floats);
             return;
         }
 
         m_gl.BindBuffer(BufferTargetARB.ArrayBuffer, m_instanceBuffers[input.Slot]);
-        m_gl.BufferData(BufferTargetARB.ArrayBuffer, floats[..(instanceCount * value.Stride)], BufferUsageARB.StreamDraw);
+        m_gl.BufferData(
+            BufferTargetARB.ArrayBuffer,
+            floats[..(instanceCount * value.Stride)],
+            BufferUsageARB.StreamDraw
+        );
         for (int row = 0; row < input.SlotCount; row++)
-            Point(input.Slot + (uint)row, value.Stride, GLEnum.Float, value.Stride * sizeof(float), row * 16, divisor: 1);
+            Point(
+                input.Slot + (uint)row,
+                value.Stride,
+                GLEnum.Float,
+                value.Stride * sizeof(float),
+                row * 16,
+                divisor: 1
+            );
     }
 
     private void SetConstant(in GLProgram.Input input, ReadOnlySpan<float> floats)
@@ -83,7 +98,14 @@ internal sealed unsafe class GLVertexInput
 
     private void Point(uint slot, int components, GLEnum type, int stride, int offset, uint divisor)
     {
-        m_gl.VertexAttribPointer(slot, Math.Min(components, 4), type, type != GLEnum.Float, (uint)stride, (void*)offset);
+        m_gl.VertexAttribPointer(
+            slot,
+            Math.Min(components, 4),
+            type,
+            type != GLEnum.Float,
+            (uint)stride,
+            (void*)offset
+        );
         m_gl.VertexAttribDivisor(slot, divisor);
         m_wanted |= 1u << (int)slot;
     }

@@ -92,9 +92,9 @@ public sealed unsafe partial class OpenGLDevice
 
     private void Attach(FramebufferTarget target, GLSurface color, GLSurface depth)
     {
-        Attach(target, FramebufferAttachment.ColorAttachment0, color);
-        Attach(target, FramebufferAttachment.DepthAttachment, depth);
-        Attach(target, FramebufferAttachment.StencilAttachment, depth.HasStencil ? depth : default);
+        AttachSurface(target, FramebufferAttachment.ColorAttachment0, color);
+        AttachSurface(target, FramebufferAttachment.DepthAttachment, depth);
+        AttachSurface(target, FramebufferAttachment.StencilAttachment, depth.HasStencil ? depth : default);
 
         // A frame buffer that names a colour buffer it lacks is incomplete.
         var buffer = color.Exists ? GLEnum.ColorAttachment0 : GLEnum.None;
@@ -104,7 +104,7 @@ public sealed unsafe partial class OpenGLDevice
             m_gl.ReadBuffer(buffer);
     }
 
-    private void Attach(FramebufferTarget target, FramebufferAttachment point, GLSurface surface)
+    private void AttachSurface(FramebufferTarget target, FramebufferAttachment point, GLSurface surface)
     {
         if (surface.IsMultisampled)
             m_gl.FramebufferRenderbuffer(target, point, RenderbufferTarget.Renderbuffer, surface.Handle);

@@ -75,6 +75,7 @@ public static partial class Graphics
 
     internal static void Close()
     {
+        RenderPipeline.DropListeners();
         Device.ReleaseAll();
         Open(null, null);
     }

@@ -19,6 +19,8 @@ public abstract class RenderPipeline : IDisposable
 
     internal static void BeginFrame() => FrameBegan?.Invoke();
 
+    internal static void DropListeners() => (FrameBegan, CameraBegan, CameraEnded) = (null, null, null);
+
     protected static void BeginCamera(Camera camera) => CameraBegan?.Invoke(camera);
 
     protected static void EndCamera(Camera camera) => CameraEnded?.Invoke(camera);

@@ -10,7 +10,11 @@ public sealed class Q7PelConfig
     public static float AnimatorSpeedMultiplier
     {
         get => animatorSpeedMultiplier;
-        set { animatorSpeedMultiplier = value; }
+        set
+        {
+            animatorSpeedMultiplier = value;
+            Shader.SetGlobalFloat("_EffectGlobalTimeScale", value);
+        }
     }
 
     internal static void ResetStatics() => animatorSpeedMultiplier = 1;

@@ -10,6 +10,8 @@ public static class Q7Statics
     {
         Q7GameMain.ResetStatics();
         GVars.ResetStatics();
+        CameraRenderingData_ExtendManager.ResetStatics();
+        RenderEventManager.ResetStatics();
         DiDeruzorUpdate.DownloadMgr.ResetStatics();
         Q7PelConfig.ResetStatics();
         Q7CallSelfAndroid.ResetStatics();

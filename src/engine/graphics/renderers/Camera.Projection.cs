@@ -47,6 +47,9 @@ public sealed partial class Camera
         }
     }
 
+    /// <summary>Half of the width and height that it sees at a distance ahead.</summary>
+    public Vector2 HalfSizeAt(float distance) => Window.HalfSize * (Orthographic ? 1 : distance);
+
     /// <summary>Where a point appears, in 0..1 from the bottom left; z is its distance ahead of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 point)
     {

@@ -66,5 +66,6 @@ public sealed class SceneRenderSettingsFeature : ICameraGlobalRenderSettings
     private static Vector2 Ramp(float start, float end) => new Vector2(1, -start) / Length(start, end);
 
     // Equal ends make a step, not a division by zero.
-    private static float Length(float start, float end) => MathF.Abs(end - start) < ShortestRamp ? ShortestRamp : end - start;
+    private static float Length(float start, float end) =>
+        MathF.Abs(end - start) < ShortestRamp ? ShortestRamp : end - start;
 }

@@ -33,7 +33,13 @@ public struct CameraData
     public bool q7_dontCreateColorTexture;
 
     /// <param name="first">The camera whose stack this one is in; the camera itself when it is no overlay.</param>
-    internal CameraData(Camera camera, Camera first, PipelineCameraData? settings, PipelineAsset asset, CameraTargets targets)
+    internal CameraData(
+        Camera camera,
+        Camera first,
+        PipelineCameraData? settings,
+        PipelineAsset asset,
+        CameraTargets targets
+    )
     {
         Camera = camera;
         Targets = targets;

@@ -60,7 +60,10 @@ public sealed class CameraTargets
             return;
 
         var size = new Vector2(previous.Width, previous.Height);
-        m_copyArea.SetVector(s_sourceArea, new Vector4(area.Width, area.Height, area.X, area.Y) / new Vector4(size, size.X, size.Y));
+        m_copyArea.SetVector(
+            s_sourceArea,
+            new Vector4(area.Width, area.Height, area.X, area.Y) / new Vector4(size, size.X, size.Y)
+        );
         cmd.Blit(previous, Color, m_copyArea);
         Bind(cmd);
         cmd.Clear(ClearTargets.Depth);

@@ -4,7 +4,9 @@ namespace Q7;
 public sealed class ForwardPipeline(PipelineAsset asset, IReadOnlyList<ForwardRendererData> rendererData)
     : RenderPipeline
 {
-    private readonly (ForwardRenderer? Renderer, int Version)[] m_renderers = new (ForwardRenderer?, int)[rendererData.Count];
+    private readonly (ForwardRenderer? Renderer, int Version)[] m_renderers = new (ForwardRenderer?, int)[
+        rendererData.Count
+    ];
     private readonly CameraTargets m_targets = new();
     private readonly List<Camera> m_stack = [];
 

@@ -77,7 +77,10 @@ public sealed class IndexedSetExtend<T>(Predicate<T>? isValid = null, Action<T>?
 
         public bool MoveNext()
         {
-            m_index = m_index < 0 ? 0 : set.Contains(Current) ? set.IndexOf(Current) + 1 : m_index;
+            m_index =
+                m_index < 0 ? 0
+                : set.Contains(Current) ? set.IndexOf(Current) + 1
+                : m_index;
             set.DropInvalidAt(m_index);
             if (m_index >= set.Count)
                 return false;

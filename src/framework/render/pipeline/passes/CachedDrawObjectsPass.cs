@@ -155,7 +155,12 @@ public sealed class CachedDrawObjectsPass(
 
         public bool Matches(in LastState other)
         {
-            var lens = new Vector4(RenderScale - other.RenderScale, Near - other.Near, Far - other.Far, Fov - other.Fov);
+            var lens = new Vector4(
+                RenderScale - other.RenderScale,
+                Near - other.Near,
+                Far - other.Far,
+                Fov - other.Fov
+            );
             return CachedDrawObjectsPassCtrl.IsSamePose(CameraMatrix, other.CameraMatrix)
                 && Vector4.LessThanOrEqualAll(Vector4.Abs(lens), new Vector4(Tolerance))
                 && QualityLevel == other.QualityLevel

@@ -23,7 +23,12 @@ public sealed partial class CachedMainLightShadowCasterPass
         var size = new Vector2(m_ShadowmapWidth, m_ShadowmapHeight);
         var texel = Vector2.One / size;
         float fadeScale = 1 / (m_MaxShadowDistance * (1 - FadeStart * FadeStart));
-        var parameters = new Vector4(light.ShadowStrength, soft ? 1 : 0, fadeScale, 1 - m_MaxShadowDistance * fadeScale);
+        var parameters = new Vector4(
+            light.ShadowStrength,
+            soft ? 1 : 0,
+            fadeScale,
+            1 - m_MaxShadowDistance * fadeScale
+        );
 
         Vector4 squaredRadii = default;
         Vector4 normalOffsets = default;

@@ -94,7 +94,8 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
         float near = camera.NearClipPlane;
         for (int i = 0; i < m_ShadowCasterCascadesCount; i++)
         {
-            float far = i == m_ShadowCasterCascadesCount - 1 ? distance : float.Lerp(camera.NearClipPlane, distance, splits[i]);
+            float far =
+                i == m_ShadowCasterCascadesCount - 1 ? distance : float.Lerp(camera.NearClipPlane, distance, splits[i]);
             var tile = new PixelRect(i % 2 * resolution, i / 2 * resolution, resolution, resolution);
             if (ShadowSliceData.Fit(camera, near, far, light, tile) is not { } slice)
                 return false;
@@ -118,7 +119,11 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
         cmd.Clear(ClearTargets.All, Color.Black);
         foreach (ref readonly var slice in m_CascadeSlices.AsSpan(0, m_ShadowCasterCascadesCount))
         {
-            var settings = new ShadowDrawingSettings(renderingData.CullResults, slice.CullingSphere, slice.CasterRegion);
+            var settings = new ShadowDrawingSettings(
+                renderingData.CullResults,
+                slice.CullingSphere,
+                slice.CasterRegion
+            );
             float bias = renderingData.Asset.ShadowDepthBias * slice.TexelSize;
             cmd.SetGlobalVector(s_shadowBias, new Vector4(light.Transform.Forward * bias, 0));
             RenderShadowSlice(renderingData.CameraData.Camera, context, slice, settings, hook);

@@ -30,14 +30,22 @@ public class DrawObjectsPass(
     }
 
     /// <summary>Draws this pass's layers, and then the static scene and the decals on them.</summary>
-    protected void CachedExecute(CachedDrawObjectsPass cachedPass, RenderContext context, ref RenderingData renderingData)
+    protected void CachedExecute(
+        CachedDrawObjectsPass cachedPass,
+        RenderContext context,
+        ref RenderingData renderingData
+    )
     {
         DrawLayers(context, renderingData, filtering.LayerMask);
         if (!renderingData.CameraData.IsPreviewCamera)
             DrawHookAndDecals(cachedPass, context, ref renderingData);
     }
 
-    private void DrawHookAndDecals(CachedDrawObjectsPass cachedPass, RenderContext context, ref RenderingData renderingData)
+    private void DrawHookAndDecals(
+        CachedDrawObjectsPass cachedPass,
+        RenderContext context,
+        ref RenderingData renderingData
+    )
     {
         cachedPass.CustomDraw(context, ref renderingData);
         if (cachedPass.StaticDecalLayerMask == 0)
@@ -49,7 +57,11 @@ public class DrawObjectsPass(
     private void DrawLayers(RenderContext context, in RenderingData renderingData, int layerMask)
     {
         context.Commands.SetGlobalVector(s_passData, new Vector4(0, 0, 0, opaque ? 1 : 0));
-        var drawing = new DrawingSettings(s_passTags, opaque ? SortingCriteria.Opaque : SortingCriteria.Transparent, stencil);
+        var drawing = new DrawingSettings(
+            s_passTags,
+            opaque ? SortingCriteria.Opaque : SortingCriteria.Transparent,
+            stencil
+        );
         context.DrawRenderers(renderingData.CullResults, drawing, filtering with { LayerMask = layerMask });
     }
 }

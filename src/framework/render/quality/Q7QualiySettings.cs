@@ -1,0 +1,21 @@
+namespace Q7;
+
+/// <summary>The quality settings that scripts choose beside the level.</summary>
+[ExportAll]
+public static class Q7QualiySettings
+{
+    /// <summary>Sets the render scale of the default pipeline asset, if the game has installed one.</summary>
+    public static void SetResolutionScale(float scale)
+    {
+        if (QualitySettings.DefaultPipelineAsset is not PipelineAsset asset)
+            return;
+        asset.RenderScale = scale;
+        GVars.ForceRenderOpaquePerFrame = 2;
+    }
+
+    /// <summary>Does nothing.</summary>
+    public static void SetApplicationSettings() { }
+
+    /// <summary>Does nothing.</summary>
+    public static void SetPostEffectEnabled(bool enabled) { }
+}

@@ -1,0 +1,43 @@
+namespace Q7;
+
+/// <summary>Switches the render quality: the pipeline asset, and the scene objects made for each level.</summary>
+[Export]
+public static class Q7RenderUtils
+{
+    private const string tagName = "VolemeProfileToggle";
+    private const int DefaultLevel = 2;
+    private const float InstallDelay = 0.01f;
+
+    internal static readonly string[] LevelNames = ["fast", "simple", "fantastic", "extreme"];
+
+    /// <summary>Switches to a level: 0 fast, 1 simple, 2 fantastic, 3 extreme. Its asset takes over a frame later.</summary>
+    [Export]
+    public static void SetPipelineRenderAsset(int level)
+    {
+        QualitySettings.DefaultPipelineAsset ??= LoadPipelineAsset(LevelNames[DefaultLevel]);
+        Q7GameMain.GetInstance()?.DelayX(InstallDelay, () => Install(level));
+        processVolemeProfileToggle(level);
+        GVars.ForceRenderOpaquePerFrame = 3;
+    }
+
+    internal static PipelineAsset? LoadPipelineAsset(string name)
+    {
+        string path = $"pipesettings/{name}/pipe_asset_{name}.asset";
+        if (Q7AssetBundleLoader.Instance()?.LoadAsset(path) is PipelineAsset asset)
+            return asset;
+        Log.Error("Failed to load file:" + path);
+        return null;
+    }
+
+    internal static void processVolemeProfileToggle(int level)
+    {
+        foreach (var tagged in SceneObject.FindAllWithTag(tagName))
+            tagged.GetComponent<Q7VolumeProfileToggle>()?.DoToggle(level);
+    }
+
+    private static void Install(int level)
+    {
+        if (LoadPipelineAsset(LevelNames.ElementAtOrDefault(level) ?? LevelNames[DefaultLevel]) is { } asset)
+            QualitySettings.LevelPipelineAsset = asset;
+    }
+}
