@@ -108,6 +108,7 @@ public sealed partial class Q7GameMain
         m_q7InputController.Reset();
         m_q7Timer.Reset();
         Q7ListenerAdapter.Reset();
+        Q7Button.SetScriptFunction(null);
         m_q7AssetBundleLoader.Reset();
         Q7StringPool.Reset();
         DownloadTask_Http.AbortTransfers();
@@ -118,5 +119,7 @@ public sealed partial class Q7GameMain
         if (lastScreenRes == (Screen.Width, Screen.Height))
             return;
         lastScreenRes = (Screen.Width, Screen.Height);
+        foreach (var background in Scenes.FindComponents<BGScreenAdapt>())
+            background.ResolutionChanged();
     }
 }

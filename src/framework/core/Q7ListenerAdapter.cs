@@ -1,3 +1,5 @@
+using Q7.Engine.UI;
+
 namespace Q7;
 
 /// <summary>Attaches one script function to an engine event that carries one value. Others' listeners are left alone.</summary>
@@ -20,6 +22,9 @@ public static class Q7ListenerAdapter
 
     [Export]
     public static void SetListener(EngineEvent<string> target, ScriptFunction? fn) => Replace(target, fn);
+
+    [Export]
+    public static void SetListener(EngineEvent<UIEventData> target, ScriptFunction? fn) => Replace(target, fn);
 
     [Export]
     public static void SetListener(EngineEvent<Vector2> target, ScriptFunction? fn) => Replace(target, fn);

@@ -19,6 +19,8 @@ public static class Q7Statics
         ResId2ResPathConfig.ResetStatics();
         Q7ListenerAdapter.Reset();
         CallLuaFunc.RemoveAllLuaFunc();
+        Q7Button.ResetStatics();
+        LightStar.SetScriptFunc(null);
         Q7Camera.ResetStatics();
         Q7CameraInputManager.ResetStatics();
         Q7PointAndDragController.ResetStatics();

@@ -124,6 +124,8 @@ public sealed partial class Canvas : UIComponent
         Broadcast(static component => component.OnCanvasChanged());
     }
 
+    protected override void OnDestroy() => OnDisable();
+
     protected override void OnParentChanged()
     {
         if (IsRunning)

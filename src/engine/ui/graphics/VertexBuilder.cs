@@ -43,11 +43,11 @@ public sealed class VertexBuilder
             new UIVertex(new(rect.XMax, rect.Y, 0), color, new(uv.XMax, uv.Y))
         );
 
-    /// <summary>Adds the mesh to a list as a triangle stream: three vertices for each triangle, none shared.</summary>
-    public void GetTriangleStream(List<UIVertex> stream)
+    /// <summary>Fills a span with the start of the triangle stream: three vertices for each triangle, none shared.</summary>
+    public void ReadTriangleStream(Span<UIVertex> stream)
     {
-        foreach (int index in m_indices)
-            stream.Add(m_vertices[index]);
+        for (int i = 0; i < stream.Length; i++)
+            stream[i] = m_vertices[m_indices[i]];
     }
 
     /// <summary>Replaces the mesh by a triangle stream.</summary>
