@@ -62,6 +62,7 @@ public sealed class PackRun
         m_faults.Check(PackSettings.FileName, () => m_source.ReadSettings(PackSettings.FileName, m_settings));
         int scripts = CompileScripts();
         CopyLooseFolders();
+        m_faults.Check(Hotfix.PublicKeyFile, CopyHotfixKey);
         var imported = ImportResources();
         m_faults.ThrowIfAny();
 
@@ -91,6 +92,13 @@ public sealed class PackRun
             m_package.Add(path + BytecodeSuffix, LuaState.Compile(file, chunkName));
         else
             m_package.Add(path, file);
+    }
+
+    private void CopyHotfixKey()
+    {
+        string file = m_source.FullPath(Hotfix.PublicKeyFile);
+        if (File.Exists(file))
+            m_package.Add(Hotfix.PublicKeyFile, File.ReadAllBytes(file));
     }
 
     private void CopyLooseFolders()

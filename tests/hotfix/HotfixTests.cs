@@ -96,9 +96,14 @@ public sealed class HotfixTests : IDisposable
     [Fact]
     public void The_commands_make_keys_once_and_an_image_that_the_real_player_takes()
     {
-        using var player = new RealPlayer(@"function main() print('folder ' .. Q7IO.GetDirectoryName('a\\b')) end");
+        using var player = new RealPlayer();
+        player.Folder.Write(
+            "game/src/boot/preload.lua",
+            @"function main() print('folder ' .. Q7IO.GetDirectoryName('a\\b')) end"
+        );
         Directory.CreateDirectory(player.DataPath);
-        Assert.Equal(0, player.Command("hotfix", "keys", "package", "key.pem").WaitForExit());
+        Assert.Equal(0, player.Command("hotfix", "keys", "game", "key.pem").WaitForExit());
+        Assert.Equal(0, player.Command("pack", "game", "package").WaitForExit());
         Assert.Equal(2, player.Command("hotfix", "keys", "data", "key.pem").WaitForExit());
         Assert.Equal(0, player.Command("hotfix", "sign", s_patchFile, "key.pem", "data/hotfix.patch").WaitForExit());
         player.PlayHeadless("--frames", "2").WaitForLine("folder a");

@@ -74,6 +74,7 @@ public sealed class BindingTests : ScriptTest
     [InlineData("dog.Speak(cat, 2)", "Dog.Speak: bad self")]
     [InlineData("Calls.Kind(true)", "Calls.Kind: expected (integer) or (number) or")]
     [InlineData("Calls.Doubled({1, 'x'})", "bad argument #1 (in the table: expected integer, got string)")]
+    [InlineData("Calls.Doubled(Dog)", "expected sequence of integer, got the class")]
     [InlineData("Animal.Herd = 0/0", "Animal.Herd: bad value (expected an integer from")]
     [InlineData("cat.Name = nil", "Animal.Name: bad value (expected string, got nil)")]
     [InlineData("cat.IsDestroyed = true", "Animal.IsDestroyed cannot be set")]
@@ -129,6 +130,27 @@ public sealed class BindingTests : ScriptTest
         Function("function(signal) signal:Raise(1) print(dog:Speak()) Calls.Run(print) end").Call(signal);
         Assert.Equal(["woof"], Printed);
         Assert.Equal(0, Lua.ObjectCount);
+    }
+
+    [Fact]
+    public void An_object_keeps_one_value_while_the_collector_takes_its_earlier_ones()
+    {
+        int held = Lua.ObjectCount;
+        Lua.Run(
+            """
+            for i = 1, 5000 do
+                do local _ = cat.Fed end
+                collectgarbage("step")
+                local again = cat.Fed
+                collectgarbage("step", i % 7)
+                assert(rawequal(again, cat.Fed))
+                again:Raise(i)
+            end
+            """
+        );
+        Lua.CollectGarbage();
+        Assert.Empty(Errors);
+        Assert.Equal(held, Lua.ObjectCount);
     }
 
     [Fact]

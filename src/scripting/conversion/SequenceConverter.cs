@@ -12,7 +12,7 @@ internal sealed class SequenceConverter<T, TItem> : Converter<T>
     {
         if (stack.ObjectAt(index) is T)
             return Exact;
-        if (stack.TypeAt(index) != LuaType.Table || stack.State.ClassAt(index) != null)
+        if (!IsSequence(stack, index))
             return Impossible;
         lua_rawgeti(stack.Lua, index, 1);
         int cost = stack.IsNil(-1) ? Exact : Converter<TItem>.Instance.Cost(stack, stack.Top);
@@ -24,7 +24,7 @@ internal sealed class SequenceConverter<T, TItem> : Converter<T>
     {
         if (stack.ObjectAt(index) is { } held)
             return held as T ?? (held is List<TItem> list ? From([.. list]) : throw stack.Mismatch(index, Expected));
-        if (stack.TypeAt(index) != LuaType.Table)
+        if (!IsSequence(stack, index))
             throw stack.Mismatch(index, Expected);
 
         var items = new TItem[lua_objlen(stack.Lua, index)];
@@ -52,6 +52,9 @@ internal sealed class SequenceConverter<T, TItem> : Converter<T>
             lua_rawseti(stack.Lua, -2, ++key);
         }
     }
+
+    private static bool IsSequence(LuaStack stack, int index) =>
+        stack.TypeAt(index) == LuaType.Table && stack.State.ClassAt(index) == null;
 
     private static T From(TItem[] items) => (typeof(T).IsArray ? items as T : new List<TItem>(items) as T)!;
 }
