@@ -93,6 +93,19 @@ internal static class Playback
         }
     }
 
+    private static void SaveScreenshot(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllBytes(path, Graphics.ReadScreen().EncodePng());
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot write the screenshot: {problem.Message}");
+        }
+    }
+
     private static void Print(LogEntry entry, StreamWriter output)
     {
         output.WriteLine(entry.Message);
