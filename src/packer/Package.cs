@@ -31,13 +31,14 @@ internal sealed class Package
         }
     }
 
+    /// <summary>The list's last line, "end", lets a patcher tell a whole list from one that was cut short.</summary>
     public void AddFileList()
     {
         var lines = m_files
             .AsParallel()
             .AsOrdered()
             .Select(file => $"{Convert.ToHexStringLower(MD5.HashData(file.Value))} {file.Value.Length} {file.Key}\n");
-        Add(FileListName, Encoding.UTF8.GetBytes(string.Concat(lines)));
+        Add(FileListName, Encoding.UTF8.GetBytes(string.Concat(lines) + "end\n"));
     }
 
     /// <summary>Writes the package beside a folder and then swaps it in, so that a failure leaves the old one whole.</summary>

@@ -54,19 +54,6 @@ internal static class Playback
         }
     }
 
-    private static void SaveScreenshot(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllBytes(path, Graphics.ReadScreen().EncodePng());
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"cannot write the screenshot \"{path}\": {problem.Message}");
-        }
-    }
-
     private static SdlWindow OpenWindow(PlayOptions options)
     {
         try

@@ -1,3 +1,4 @@
+using System.Text;
 using Q7.Packer;
 using static Q7.Tests.Fault;
 
@@ -6,6 +7,7 @@ namespace Q7.Tests;
 /// <summary>The sample's patcher script, on a package that says "old" and a server whose update says "new".</summary>
 public sealed class PatcherTests : IDisposable
 {
+    private const string PatcherScript = "src/boot/dideruzor.lua";
     private const string Notes = "notes/née 100%.txt";
 
     private readonly TempFolder m_update = new();
@@ -69,7 +71,7 @@ public sealed class PatcherTests : IDisposable
     [InlineData(@"..\escaped")]
     public void A_name_that_leaves_the_game_s_folder_refuses_the_update(string name)
     {
-        m_update.Write(FileList.FileName, $"{Q7Security.Md5Sum([])} 0 {name}\nend\n");
+        m_update.Write("filelist.txt", $"{Q7Security.Md5Sum([])} 0 {name}\nend\n");
 
         Assert.Equal("old old", Start());
         Assert.Single(m_server.Requests);
@@ -115,11 +117,12 @@ public sealed class PatcherTests : IDisposable
     {
         string main =
             $"function main() seen = '{version} ' .. Q7IO.ReadAllText(GDiDeruzor.GetOrDownloadFile('{Notes}')) end";
-        byte[] patcher = File.ReadAllBytes(Repository.PathOf("sample/game/src/boot/dideruzor.lua"));
-        TempFolder.WriteFile(Path.Join(folder, "src/boot/dideruzor.lua.gc64"), patcher);
-        TempFolder.WriteFile(Path.Join(folder, TestGame.MainScript), Q7HttpLuaTool.XFEncode(main));
-        TempFolder.WriteFile(Path.Join(folder, Notes), Q7HttpLuaTool.XFEncode(version));
-        FileList.Write(folder);
+        var package = new Package();
+        package.Add($"{PatcherScript}.gc64", File.ReadAllBytes(Repository.PathOf($"sample/game/{PatcherScript}")));
+        package.Add(TestGame.MainScript, Encoding.UTF8.GetBytes(main));
+        package.Add(Notes, Encoding.UTF8.GetBytes(version));
+        package.AddFileList();
+        package.Replace(folder);
     }
 
     private string? Start()

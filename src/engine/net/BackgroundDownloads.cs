@@ -111,7 +111,8 @@ public static class BackgroundDownloads
             )
                 Add(record ?? throw new JsonException("an entry is null"));
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        catch (Exception exception)
+            when (exception is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
         {
             Log.Warning($"BackgroundDownloads: ignoring the damaged list {ListPath}: {exception.Message}");
             s_byPath.Clear();
