@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using SharpGLTF.Schema2;
+using static Q7.Tests.SampleContent;
 using Material = Q7.Engine.Material;
 using Mesh = Q7.Engine.Mesh;
 
@@ -16,7 +17,7 @@ public class ModelImportTests
     [InlineData("tree.gltf", true)]
     public void A_mesh_is_mirrored_and_keeps_its_front(string file, bool withNormalsAndIndices)
     {
-        using var game = Source(file, Tree(withNormalsAndIndices)).Boot();
+        using var game = SourceOf(file, Tree(withNormalsAndIndices)).Boot();
 
         var mesh = Load<Mesh>($"{file}#Trunk");
 
@@ -31,7 +32,7 @@ public class ModelImportTests
     [Fact]
     public void Nodes_become_a_template_with_the_models_materials_or_their_replacements()
     {
-        using var game = Source("tree.glb", Tree(withNormalsAndIndices: true))
+        using var game = SourceOf("tree.glb", Tree(withNormalsAndIndices: true))
             .Add("tree.glb.import.json", """{ "Materials": { "Default": "paints/gold.json" } }""")
             .Add("paints/gold.json", """{ "$type": "Material", "Shader": "Test/Plain" }""")
             .Boot();
@@ -49,12 +50,10 @@ public class ModelImportTests
         Assert.Equal(new Color(0, 1, 0), ((Texture2D)materials[0]!.GetTexture("_BaseMap")!).GetPixel(0, 0));
     }
 
-    private static T Load<T>(string path) => Assert.IsType<T>(Q7AssetBundleLoader.Instance().LoadAsset(path));
-
-    private static TestSource Source(string file, ModelRoot model)
+    private static TestSource SourceOf(string file, ModelRoot model)
     {
         var source = new TestSource()
-            .Add("plain.shader", SampleContent.ShaderText("Test/Plain"))
+            .Add("plain.shader", ShaderText("Test/Plain"))
             .Add($"{Path.GetExtension(file)[1..]}.import.json", """{ "Shader": "Test/Plain" }""");
         model.Save(Path.Join(source.Root, "res", file));
         return source;

@@ -19,6 +19,8 @@ internal static class SampleContent
     public static (int Bundles, int Objects, int Assets) Live =>
         (AssetBundle.LiveCount - 1, SceneObject.LiveCount, Asset.LiveCount<Asset>());
 
+    public static T Load<T>(string path) => Assert.IsType<T>(Q7AssetBundleLoader.Instance().LoadAsset(path));
+
     public static string ShaderText(string name) =>
         $$"""
             @shader {{name}}
