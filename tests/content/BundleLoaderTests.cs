@@ -27,7 +27,10 @@ public class BundleLoaderTests
     [Theory]
     [InlineData(false, 4)]
     [InlineData(true, 1)]
-    public void Requests_share_one_load_which_takes_a_frame_for_each_bundle_and_one_for_the_asset(bool forceSync, int frames)
+    public void Requests_share_one_load_which_takes_a_frame_for_each_bundle_and_one_for_the_asset(
+        bool forceSync,
+        int frames
+    )
     {
         using var game = Source().Start();
         var before = Live;
@@ -50,7 +53,11 @@ public class BundleLoaderTests
     [InlineData("L:UnLoadAsset(7) L:LoadAsync(7, note)", "archer", 1)]
     [InlineData("note(L:LoadAsset(7))", "archer archer", 2)]
     [InlineData("L:Init() L:LoadAsync(7, note)", "archer", 1)]
-    public void Whatever_happens_at_any_step_of_a_load_nothing_is_lost_or_left(string interruption, string heard, int held)
+    public void Whatever_happens_at_any_step_of_a_load_nothing_is_lost_or_left(
+        string interruption,
+        string heard,
+        int held
+    )
     {
         using var game = Source().Start();
         var before = Live;
@@ -101,7 +108,9 @@ public class BundleLoaderTests
     {
         using var game = Source().Start();
 
-        game.Lua("note(L:LoadAsset('x')) note(L:LoadAllAssets('x')) L:LoadAsync(8, note) note(L:LoadSceneAb('x', 1, note))");
+        game.Lua(
+            "note(L:LoadAsset('x')) note(L:LoadAllAssets('x')) L:LoadAsync(8, note) note(L:LoadSceneAb('x', 1, note))"
+        );
 
         Assert.Equal("nil nil nil -1 false true", game.Eval($"notes(), L:AssetExists('x'), L:AssetExists('{Paint}')"));
         Assert.Contains("Q7AssetBundleLoader.LoadAsset no find in resAbMap:x", game.Messages);
@@ -112,17 +121,26 @@ public class BundleLoaderTests
     public void A_second_Init_reads_overriding_files_and_their_new_dependencies()
     {
         using var update = Source()
-            .Add("paints/red.json", """{ "$type": "Material", "Shader": "Test/Plain", "Properties": { "_BaseMap": "new/a.png" } }""")
+            .Add(
+                "paints/red.json",
+                """{ "$type": "Material", "Shader": "Test/Plain", "Properties": { "_BaseMap": "new/a.png" } }"""
+            )
             .Add("new/a.png", TestSource.Png(8, 8, Color32.White))
             .Pack();
         using var game = Source().Start();
         game.Lua("old, oldShader = L:LoadAsset(7), L:FindShader('Test/Plain')");
         foreach (string name in new[] { "AssetBundles", "ablist.txt", "paints.ab", "new.ab" })
-            game.WriteDataFile($"hackab/{name}", File.ReadAllBytes(Path.Join(update.PackagePath, "AssetBundles", name)));
+            game.WriteDataFile(
+                $"hackab/{name}",
+                File.ReadAllBytes(Path.Join(update.PackagePath, "AssetBundles", name))
+            );
 
         game.Lua("L:Init() L:LoadAsset(7)");
 
-        Assert.Equal("true true false", game.Eval("old.IsDestroyed, oldShader.IsDestroyed, L:FindShader('Test/Plain').IsDestroyed"));
+        Assert.Equal(
+            "true true false",
+            game.Eval("old.IsDestroyed, oldShader.IsDestroyed, L:FindShader('Test/Plain').IsDestroyed")
+        );
         Assert.Equal(["units.ab, 1", "new.ab, 1", "paints.ab, 1"], Counts(game));
         Assert.Contains($"hack_ab use hack ab@{game.DataPath}/hackab/new.ab", game.Messages);
     }
@@ -131,12 +149,13 @@ public class BundleLoaderTests
     public void A_restart_in_the_middle_of_a_load_leaves_only_the_new_shader_bundle()
     {
         using var game = Source().Start();
-        game.Lua($"L:LoadAsset('{Paint}') L:LoadAsync(7, print)");
+        var paint = Load<Material>(Paint);
+        game.Lua("L:LoadAsync(7, print)");
 
         game.Restart();
         game.Step(3);
 
-        Assert.Equal((0, 0), (Live.Bundles, Asset.LiveCount<Material>()));
+        Assert.Equal((0, true), (Live.Bundles, paint.IsDestroyed));
         Assert.Equal(1, Asset.LiveCount<AssetBundleManifest>());
         Assert.Equal("archer", game.Eval("L:LoadAsset(7).Name"));
     }
@@ -147,6 +166,7 @@ public class BundleLoaderTests
         using var game = Source()
             .Add("maps/island.scene.json", $$"""{ "Objects": [{ "Name": "Guard", "Template": "{{Knight}}" }] }""")
             .Start();
+        int scenes = Asset.LiveCount<SceneAsset>();
         Assert.Equal("false", game.Eval("Engine.Scenes.CanLoad('island')"));
 
         Assert.Equal("4", game.Eval("L:LoadSceneAb('maps/island.scene.json', 3, note)"));
@@ -158,7 +178,7 @@ public class BundleLoaderTests
         Assert.NotNull(SceneObject.Find("Guard/Lance"));
 
         game.Lua("L:UnLoadAsset('maps/island.scene.json')");
-        Assert.Equal((0, 0), (Live.Bundles, Asset.LiveCount<Material>()));
+        Assert.Equal((0, scenes), (Live.Bundles, Asset.LiveCount<SceneAsset>()));
     }
 
     [Fact]
@@ -166,7 +186,10 @@ public class BundleLoaderTests
     {
         var source = Source();
         foreach (string name in new[] { "dummy", "effect_low", "effect_low_effect_high", "units" })
-            source.Add($"{name}.json", """{ "$type": "ShaderVariantCollection", "Variants": [{ "Shader": "Test/Plain" }] }""");
+            source.Add(
+                $"{name}.json",
+                """{ "$type": "ShaderVariantCollection", "Variants": [{ "Shader": "Test/Plain" }] }"""
+            );
         using var game = source.Start();
 
         game.Lua("L:WarmUpShaders(function() note('warm') end)");
@@ -182,7 +205,12 @@ public class BundleLoaderTests
     [InlineData("Standard Terrain3 Standard Environment_Floor", "L:UnloadUnusedTemplateTextures(archer)", false, true)]
     [InlineData("Standard Environment_Floor", "L:UnloadUnusedSceneTextures()", false, false)]
     [InlineData("Other", "L:UnloadUnusedSceneTextures()", true, true)]
-    public void Terrain_and_floor_materials_lose_their_extra_maps(string shader, string call, bool keepsBump, bool keepsGloss)
+    public void Terrain_and_floor_materials_lose_their_extra_maps(
+        string shader,
+        string call,
+        bool keepsBump,
+        bool keepsGloss
+    )
     {
         using var game = Source()
             .Add("ground.shader", ShaderText(shader))

@@ -40,7 +40,10 @@ public sealed class ObjectManagerTests : IDisposable
         Assert.Equal((new Vector3(10000), frames == 0 ? 0 : 1), (proxy.position, proxy.Attached));
 
         Assert.Same(proxy, m_manager.Spawn(Archer, 1, 2, 3, eulerY: 0, scale: 1));
-        Assert.Equal((new Vector3(1, 2, 3), true, false), (proxy.position, proxy.HaveAttachedObject, proxy.IsDetached()));
+        Assert.Equal(
+            (new Vector3(1, 2, 3), true, false),
+            (proxy.position, proxy.HaveAttachedObject, proxy.IsDetached())
+        );
         Assert.NotSame(proxy, m_manager.Spawn(Archer));
     }
 

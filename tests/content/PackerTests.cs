@@ -23,16 +23,32 @@ public class PackerTests
     [Theory]
     [InlineData("src/bad.lua", "local = 1", "bad.lua:1:")]
     [InlineData("res/a.template.json", "{\n\"Name\" 1 }", "a.template.json: line 2 is not valid JSON")]
-    [InlineData("res/a.template.json", """{ "Components": { "Light": { "Hieght": 1 } } }""", "a.template.json: Light has no field \"Hieght\"")]
-    [InlineData("res/a.template.json", """{ "Template": "b.template.json" }""", "a.template.json: Template names \"b.template.json\", which does not exist")]
+    [InlineData(
+        "res/a.template.json",
+        """{ "Components": { "Light": { "Hieght": 1 } } }""",
+        "a.template.json: Light has no field \"Hieght\""
+    )]
+    [InlineData(
+        "res/a.template.json",
+        """{ "Template": "b.template.json" }""",
+        "a.template.json: Template names \"b.template.json\", which does not exist"
+    )]
     [InlineData("res/" + Archer, $$"""{ "Template": "{{Knight}}" }""", "archer.template.json: refers to itself")]
     [InlineData("res/a.asset", "{}", "a.asset: the file must name its kind")]
     [InlineData("res/a.png", "no image", "a.png: must be a whole image")]
     [InlineData("res/a.glb", "no model", "a.glb: ")]
     [InlineData("res/a.shader", "@shader A\n@pass P\n#include \"gone.glsl\"", "a.shader:3: the included file")]
     [InlineData("res/a,b.txt", "", "a,b.txt: the name of a resource cannot hold a comma")]
-    [InlineData("res/textures/red.png.import.json", """{ "Wrap": "Round" }""", "red.png.import.json: ImageSettings.Wrap must be one of")]
-    [InlineData("res/textures/red.png.import.json", """{ "Rect": [2, 2, 4, 4] }""", "red.png#red: Rect must lie within the 4x4")]
+    [InlineData(
+        "res/textures/red.png.import.json",
+        """{ "Wrap": "Round" }""",
+        "red.png.import.json: ImageSettings.Wrap must be one of"
+    )]
+    [InlineData(
+        "res/textures/red.png.import.json",
+        """{ "Rect": [2, 2, 4, 4] }""",
+        "red.png#red: Rect must lie within the 4x4"
+    )]
     [InlineData("res/textures/rde.png.import.json", "{}", "there is no \"rde.png\"")]
     [InlineData("res/textures/red.atlas/a.txt", "", "textures/red.png: two sources")]
     [InlineData("pack.json", """{ "Ids": { "gone": 1 } }""", "pack.json: Ids names \"gone\"")]
@@ -54,7 +70,10 @@ public class PackerTests
     {
         using var player = new RealPlayer();
         using var source = Source()
-            .Write("src/boot/preload.lua", "function main() print(Q7AssetBundleLoader.Instance():LoadAsset(7).Name) end");
+            .Write(
+                "src/boot/preload.lua",
+                "function main() print(Q7AssetBundleLoader.Instance():LoadAsset(7).Name) end"
+            );
         string precious = player.Folder.Write("documents/letter.txt", "precious");
 
         Assert.Equal(0, player.Command("pack", source.Root, "package/").WaitForExit());
@@ -80,7 +99,10 @@ public class PackerTests
 
         var panel = Load<Sprite>("ui/panel.png#panel");
         Assert.Equal((new Rect(0, 0, 8, 8), new Vector4(1, 2, 3, 4)), (panel.Rect, panel.Border));
-        Assert.Equal((FilterMode.Point, TextureWrapMode.Clamp, true), (panel.Texture.FilterMode, panel.Texture.WrapMode, panel.Texture.IsSrgb));
+        Assert.Equal(
+            (FilterMode.Point, TextureWrapMode.Clamp, true),
+            (panel.Texture.FilterMode, panel.Texture.WrapMode, panel.Texture.IsSrgb)
+        );
 
         var atlas = Load<SpriteAtlas>("ui/icons.atlas");
         Assert.Equal(Vector2.UnitY, atlas.GetSprite("3")!.Pivot);

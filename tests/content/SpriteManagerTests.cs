@@ -29,7 +29,10 @@ public sealed class SpriteManagerTests : IDisposable
     public void An_atlas_stays_while_either_side_holds_it_and_the_two_last_released_stay_too()
     {
         m_game.Lua("coin = S:LoadSpriteByResId(5)");
-        Assert.Equal("true nil nil", m_game.Eval("coin == S:LoadSprite(A, 'coin'), S:LoadSprite(A, 'x'), S:LoadSprite(99, 'coin')"));
+        Assert.Equal(
+            "true nil nil",
+            m_game.Eval("coin == S:LoadSprite(A, 'coin'), S:LoadSprite(A, 'x'), S:LoadSprite(99, 'coin')")
+        );
         Sprites.LoadSprite("a.png#coin");
         Assert.Null(Sprites.LoadSprite("a.png#x"));
 
@@ -72,7 +75,8 @@ public sealed class SpriteManagerTests : IDisposable
         if (kind != "missing")
             server.Serve("face", Body(kind));
         string path = Path.Join(m_game.DataPath, "faces", "face");
-        string fetch = $"S:GetTextureFromPath('{server.Url("face")}', '{path}', function(t) note(t.Width) note(t:GetPixel(0, 0).R) end)";
+        string fetch =
+            $"S:GetTextureFromPath('{server.Url("face")}', '{path}', function(t) note(t.Width) note(t:GetPixel(0, 0).R) end)";
 
         m_game.Lua(fetch);
         m_game.StepUntil(() => WebRequest.LiveCount == 0);
@@ -80,7 +84,10 @@ public sealed class SpriteManagerTests : IDisposable
 
         Assert.Equal(heard, m_game.Eval("notes()"));
         Assert.Equal(stored ? [path] : [], Directory.GetFiles(m_game.DataPath, "*", SearchOption.AllDirectories));
-        Assert.Equal(kind == "missing", m_game.Messages.Any(line => line.EndsWith("isHttpError=True responseCode=404")));
+        Assert.Equal(
+            kind == "missing",
+            m_game.Messages.Any(line => line.EndsWith("isHttpError=True responseCode=404"))
+        );
         if (!stored)
             return;
 

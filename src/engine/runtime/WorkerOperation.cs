@@ -9,7 +9,6 @@ public abstract class WorkerOperation : Operation
     private static readonly List<WorkerOperation> s_pending = [];
 
     private readonly Task m_work;
-    private bool m_isSettled;
 
     protected WorkerOperation(Task work)
     {
@@ -17,20 +16,8 @@ public abstract class WorkerOperation : Operation
         s_pending.Add(this);
     }
 
-    /// <summary>Ends the operation now, holding the main thread for as long as the workers need.</summary>
-    protected void Settle()
-    {
-        if (m_isSettled)
-            return;
-
-        m_isSettled = true;
-        Task.WaitAny(m_work);
-        Log.Guard(Conclude);
-        Finish();
-    }
-
     /// <summary>Takes the workers' result, on the main thread.</summary>
-    protected abstract void Conclude();
+    protected virtual void Conclude() { }
 
     internal static void SettleDue()
     {
@@ -39,7 +26,7 @@ public abstract class WorkerOperation : Operation
             if (Time.HasFixedStep || s_pending[i].m_work.IsCompleted)
                 s_pending[i].Settle();
         }
-        s_pending.RemoveAll(static operation => operation.m_isSettled);
+        s_pending.RemoveAll(static operation => operation.IsDone);
     }
 
     // Waited for, so that no worker logs or reads on behalf of an engine that has stopped.
@@ -48,5 +35,12 @@ public abstract class WorkerOperation : Operation
         foreach (var operation in s_pending)
             Task.WaitAny(operation.m_work);
         s_pending.Clear();
+    }
+
+    private void Settle()
+    {
+        Task.WaitAny(m_work);
+        Log.Guard(Conclude);
+        Finish();
     }
 }

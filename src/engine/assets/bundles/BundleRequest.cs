@@ -4,20 +4,13 @@ namespace Q7.Engine;
 public sealed class BundleRequest : WorkerOperation
 {
     private readonly Task<PackedAsset[]?> m_reading;
-    private AssetBundle? m_bundle;
 
     internal BundleRequest(Task<PackedAsset[]?> reading)
         : base(reading) => m_reading = reading;
 
-    /// <summary>The bundle, or null when it failed to load. Asking before the request is done waits for it.</summary>
-    public AssetBundle? Bundle
-    {
-        get
-        {
-            Settle();
-            return m_bundle;
-        }
-    }
-
-    protected override void Conclude() => m_bundle = m_reading.Result is { } assets ? new AssetBundle(assets) : null;
+    /// <summary>
+    /// The bundle, or null when it failed to load. Asking before the request is done waits for the file. The bundle
+    /// counts as loaded only once it is asked for, so a request that is dropped leaves nothing behind.
+    /// </summary>
+    public AssetBundle? Bundle => field ??= m_reading.Result is { } assets ? new AssetBundle(assets) : null;
 }

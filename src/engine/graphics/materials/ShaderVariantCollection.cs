@@ -20,6 +20,7 @@ public sealed class ShaderVariantCollection : Asset
     }
 
     /// <summary>A shader's name, a pass tag (or none, for every pass) and the keywords that are on.</summary>
+    [Serialized]
     public sealed class Entry
     {
         public string Shader = "";

@@ -39,23 +39,27 @@ public sealed partial class Q7AssetBundleLoader
     private IEnumerator<Wait> loadAssetAsync(AsyncLoad load)
     {
         EngineObject? asset = null;
+        bool hasFailed = false;
         while (isWanted(load))
         {
-            if (firstMissing(load) is { } missing)
+            if (!hasFailed && firstMissing(load) is { } missing)
             {
-                if ((cacheMap.GetValueOrDefault(missing) ?? startBundleLoad(missing)) is not { } entry)
-                    break;
-                bool waitsForAnother = entry.Waiters++ > 0;
-                while (entry.IsAsyncLoading)
-                    yield return Wait.NextFrame;
-                if (entry.assetBundle is not null)
-                    continue;
-                if (waitsForAnother)
+                bool isShared = cacheMap.TryGetValue(missing, out var entry);
+                entry ??= startBundleLoad(missing);
+                if (entry?.request is { } reading)
+                {
+                    yield return Wait.For(reading);
+                    if (entry.IsAsyncLoading)
+                        settleBundleLoad(entry, reading.Bundle);
+                }
+                hasFailed = entry?.assetBundle is null;
+                if (hasFailed && isShared)
                     Log.Warning($"LoadAssetAsync waited and seeing async load failed!! path={missing}");
-                break;
+                continue;
             }
 
-            var source = loadedBundle(load.Bundle)!;
+            if (loadedBundle(load.Bundle) is not { } source)
+                break;
             var request = source.LoadAssetAsync(s_ResPath + load.ResPath);
             yield return Wait.For(request);
             if (!source.IsUnloaded)
@@ -80,38 +84,31 @@ public sealed partial class Q7AssetBundleLoader
         if (GetFullLoadABPath(bundle) is not { } fullPath)
             return null;
 
-        var entry = cacheMap[bundle] = new AssetBundleCacheInfo();
+        var entry = cacheMap[bundle] = new AssetBundleCacheInfo(bundle, fullPath);
         if (IsForceSyncLoadAB)
-            settleBundleLoad(bundle, entry, fullPath, AssetBundle.LoadFromFile(fullPath));
+            settleBundleLoad(entry, AssetBundle.LoadFromFile(fullPath));
         else
-            StartRoutine(readBundle(bundle, entry, fullPath));
+            entry.request = AssetBundle.LoadFromFileAsync(fullPath);
         return entry;
     }
 
-    private IEnumerator<Wait> readBundle(string bundle, AssetBundleCacheInfo entry, string fullPath)
-    {
-        var request = entry.request = AssetBundle.LoadFromFileAsync(fullPath);
-        yield return Wait.For(request);
-        entry.request = null;
-        settleBundleLoad(bundle, entry, fullPath, request.Bundle);
-    }
-
-    private void settleBundleLoad(string bundle, AssetBundleCacheInfo entry, string fullPath, AssetBundle? loaded)
+    private void settleBundleLoad(AssetBundleCacheInfo entry, AssetBundle? loaded)
     {
         if (entry.assetBundle is not null && entry.assetBundle != loaded)
-            Log.Info($"LoadAssetAsync result not equal to data in the cache{fullPath}");
+            Log.Info($"LoadAssetAsync result not equal to data in the cache{entry.FullPath}");
         entry.assetBundle ??= loaded;
+        entry.request = null;
 
-        bool wasReleased = cacheMap.GetValueOrDefault(bundle) != entry;
+        bool wasReleased = cacheMap.GetValueOrDefault(entry.Name) != entry;
         if (wasReleased)
             loaded?.Unload();
         if (entry.assetBundle is not null)
             return;
 
         if (!wasReleased)
-            cacheMap.Remove(bundle);
-        reportFailedFile(fullPath);
-        Log.Warning($"LoadAssetAsync Failed toLoad!Path={fullPath}");
+            cacheMap.Remove(entry.Name);
+        reportFailedFile(entry.FullPath);
+        Log.Warning($"LoadAssetAsync Failed toLoad!Path={entry.FullPath}");
     }
 
     private void complete(AsyncLoad load, EngineObject? asset)

@@ -96,21 +96,20 @@ public sealed partial class Q7AssetBundleLoader
         }
 
         if (entry is null)
-            cacheMap[bundle] = entry = new AssetBundleCacheInfo();
+            cacheMap[bundle] = entry = new AssetBundleCacheInfo(bundle, fullPath);
         else
             Log.Info($"Sync Load AB Occr while Async Loading={entry.IsAsyncLoading} path={bundle}");
         entry.assetBundle = loaded;
     }
 
     /// <summary>A bundle that is loaded, or whose file is being read.</summary>
-    private sealed class AssetBundleCacheInfo
+    private sealed class AssetBundleCacheInfo(string name, string fullPath)
     {
         public AssetBundle? assetBundle;
         public BundleRequest? request;
 
-        /// <summary>How many loads have waited for the file.</summary>
-        public int Waiters;
-
+        public string Name => name;
+        public string FullPath => fullPath;
         public bool IsAsyncLoading => request is not null;
     }
 }

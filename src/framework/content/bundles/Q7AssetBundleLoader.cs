@@ -151,13 +151,9 @@ public sealed partial class Q7AssetBundleLoader : Component
         ShouldLoadSceneFromAB = true;
     }
 
-    // The routines have stopped, so nothing else would take over the files that are still being read.
     protected override void OnDestroy()
     {
         Reset();
-        foreach (var entry in cacheMap.Values)
-            entry.request?.Bundle?.Unload();
-        cacheMap.Clear();
         abManifest?.DestroyImmediate();
     }
 
