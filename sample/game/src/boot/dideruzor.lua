@@ -8,6 +8,7 @@
 --   base.txt        the file list of the package that it was installed over
 
 local LIST = "filelist.txt"
+local SCREEN = "boot/loading.lua"
 local LIST_SECONDS = 10
 local FILES_AT_ONCE = 4
 local FAILURES_IN_A_ROW = 5
@@ -239,6 +240,22 @@ function Patcher.OnLoadFileFailed(path)
     if path and path:sub(1, #CURRENT) == CURRENT then Q7IO.FileDelete(path) end
 end
 
+-- Gives a function that shows the progress. The screen is made only if there is a wait, and a broken one is left out,
+-- because it must not hold up the update that mends it.
+local function loadingScreen()
+    local show
+    return function()
+        if show == nil and Patcher.progress.stage == "done" then return end
+        local ok, problem = pcall(function()
+            if show == nil then show = assert(loadstring(Q7GameMain.ReadBootLuaFile(SCREEN), "@" .. SCREEN))() end
+            if show then show(Patcher.progress) end
+        end)
+        if ok then return end
+        print("Patcher: no loading screen: " .. tostring(problem))
+        show = false
+    end
+end
+
 function Patcher.Init()
     return true
 end
@@ -247,17 +264,19 @@ function Patcher.Start()
     local game = Q7GameMain.GetInstance()
     local manager = game:GetDiDeruzorHttpDownloadMgr()
     local updating = coroutine.create(update)
+    local refreshScreen = loadingScreen()
     GDiDeruzor = Patcher
 
     function GUpdate()
         local ok, problem = coroutine.resume(updating, manager)
-        if coroutine.status(updating) ~= "dead" then return end
+        if coroutine.status(updating) ~= "dead" then return refreshScreen() end
         if not ok then print("Patcher: starting without the update: " .. tostring(problem)) end
 
         manager:Reset()
         manager:FreeBuffer()
         if screen then screen.SceneObject:Destroy() end
         Patcher.progress.stage = "done"
+        refreshScreen()
         GUpdate = nil
         game:OnDiDeruzorStartFinished()
     end

@@ -8,5 +8,6 @@ table.insert(package.loaders, 2, function(name)
 end)
 
 function main()
+    Q7AssetBundleLoader.Instance():Init()
     require("game").start(os.getenv("SAMPLE_VIEW") or "world")
 end
