@@ -20,7 +20,8 @@ internal sealed class QueriesBenchmark : Benchmark
 
     private static (double Nanoseconds, long Bytes) MeasureAmong(int count, Report report)
     {
-        using var engine = new EngineLoop(new EngineSetup { PackagePath = "", DataPath = Path.GetTempPath() });
+        string unused = Path.GetTempPath();
+        using var engine = new EngineLoop(new EngineSetup { PackagePath = unused, DataPath = unused });
         var random = new Random(7);
         float side = MathF.Sqrt(count) * Spacing;
         Type[] shapes = [typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider)];

@@ -137,7 +137,7 @@ public sealed class VirtualCameraTests : IDisposable
             """
             { "Position": [0, 5, 0],
               "Components": { "SmoothPath": { "Waypoints": [
-                  { "Position": [0, 0, 0] }, { "Position": [0, 0, 3] }, { "Position": [9, 0, 9] } ] } },
+                  { "Position": [0, 0, 0] }, { "Position": [0, 0, 7] }, { "Position": [10, 0, 5] } ] } },
               "Children": [{ "Components": { "DollyCart": { "Path": "..", "Speed": 3 }, "VirtualCamera": {} } }] }
             """
         );
@@ -154,9 +154,9 @@ public sealed class VirtualCameraTests : IDisposable
             places.Add(View.Position);
         }
 
-        Assert.Contains(places, place => Vector3.Distance(place, new Vector3(0, 5, 3)) < 0.06f);
+        Assert.Contains(places, place => Vector3.Distance(place, new Vector3(0, 5, 7)) < 0.06f);
         m_engine.Step(4);
-        Near.Equal(looped ? new Vector3(0, 5, 0) : new Vector3(9, 5, 9), View.Position, looped ? 0.4f : 0.001f);
+        Near.Equal(looped ? new Vector3(0, 5, 0) : new Vector3(10, 5, 5), View.Position, looped ? 0.4f : 0.001f);
     }
 
     private static VirtualCamera Shot(string name, float x, int priority = 10)

@@ -94,7 +94,10 @@ public sealed class NavigationTests
             var (first, area) = (vertices.Count, map[z][x] == '=' ? 1 : 0);
             vertices.Add($"[{x},0,{z}]");
             vertices.AddRange($"[{x + 1},0,{z}]", $"[{x},0,{z + 1}]", $"[{x + 1},0,{z + 1}]");
-            triangles.AddRange($"[{first},{first + 1},{first + 2},{area}]", $"[{first + 1},{first + 2},{first + 3},{area}]");
+            triangles.AddRange(
+                $"[{first},{first + 1},{first + 2},{area}]",
+                $"[{first + 1},{first + 2},{first + 3},{area}]"
+            );
         }
         return TestEngine.Spawn(
             $$"""
@@ -107,8 +110,7 @@ public sealed class NavigationTests
     private static IEnumerable<(int X, int Z)> Cells(string[] map) =>
         map.SelectMany((row, z) => row.Select((_, x) => (x, z)));
 
-    private static bool IsOpen(string[] map, int x, int z) =>
-        map.ElementAtOrDefault(z)?.ElementAtOrDefault(x) == '.';
+    private static bool IsOpen(string[] map, int x, int z) => map.ElementAtOrDefault(z)?.ElementAtOrDefault(x) == '.';
 
     // A point on the line between cells is open when any of them is.
     private static bool IsOpen(string[] map, Vector3 point)
