@@ -70,7 +70,7 @@ when_stale() {
 }
 
 code_fingerprint() {
-    fingerprint src tools Directory.* global.json "$@"
+    fingerprint src tools Directory.{Build.props,Build.targets,Packages.props} global.json "$@"
 }
 
 build_player() {

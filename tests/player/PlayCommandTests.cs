@@ -74,6 +74,24 @@ public sealed class PlayCommandTests
     }
 
     [Fact]
+    public void The_screenshot_is_the_last_frame()
+    {
+        using var player = new RealPlayer(
+            """
+            function main()
+                local camera = Engine.SceneObject("camera"):AddComponent(Engine.Camera)
+                function GUpdate() camera.BackgroundColor = Engine.Color(Engine.Time.FrameCount == 3 and 1 or 0, 0, 1) end
+            end
+            """
+        );
+        var game = player.PlayInWindow(64, 48, "--strict", "--frames", "3", "--screenshot", "shots/last.png");
+
+        Assert.True(game.WaitForExit() == 0, game.Transcript);
+        var shot = Bitmap.Decode(File.ReadAllBytes(player.Folder["shots/last.png"]))!;
+        Assert.Equal((64, 48, new Color32(255, 0, 255, 255)), (shot.Width, shot.Height, shot[32, 24]));
+    }
+
+    [Fact]
     public void The_window_s_pointer_keys_size_and_closing_reach_the_script()
     {
         using var player = new RealPlayer(
