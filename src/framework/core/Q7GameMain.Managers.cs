@@ -103,6 +103,8 @@ public sealed partial class Q7GameMain
 
     private void ResetManagers()
     {
+        Q7BVHSceneTemplateMgr.Reset();
+        BVHSceneRendererFeature.q7StaticObjMgr = null;
         m_q7SpriteManager.Reset();
         m_Q7Camera.ResetAll();
         m_q7InputController.Reset();

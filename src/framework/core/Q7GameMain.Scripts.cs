@@ -51,7 +51,7 @@ public sealed partial class Q7GameMain
     private void initLuaState()
     {
         lua_state = s_scriptHost!.MainState;
-        if (lua_state.Run("return Engine == nil or Engine.SceneObject == nil") is true)
+        if (lua_state.Run("return Engine == nil or Engine.SceneObject == nil or Engine.UI == nil") is true)
         {
             Log.Error("The script bindings must be generated: build the engine with its binding generator.");
             return;

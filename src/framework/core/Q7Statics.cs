@@ -12,6 +12,8 @@ public static class Q7Statics
         GVars.ResetStatics();
         CameraRenderingData_ExtendManager.ResetStatics();
         RenderEventManager.ResetStatics();
+        Q7BVHSceneTemplateMgr.ResetStatics();
+        Q7BVHScene.ForceRecalculateSHFrameCount = 0;
         DiDeruzorUpdate.DownloadMgr.ResetStatics();
         Q7PelConfig.ResetStatics();
         Q7CallSelfAndroid.ResetStatics();

@@ -1,0 +1,223 @@
+using Q7.Packer;
+using Q7.SampleArt;
+
+namespace Q7.Tests;
+
+public sealed class StaticSceneTests
+{
+    private const string Cube = "cube.template.json";
+    private const string Pass = "InstancedTemplate";
+
+    private static byte[] FileFromFlatc => File.ReadAllBytes(Repository.PathOf("tests/world/two-cubes.bytes"));
+
+    [Theory]
+    [InlineData(0, 0, 0, 21990253527060000)]
+    [InlineData(-2000, 0, 0, 20971540000)]
+    [InlineData(12.34f, 5, -7.89f, 20123L << 40 | 20050L << 20 | 19921)]
+    public void A_light_key_packs_the_position_on_a_grid(float x, float y, float z, long key) =>
+        Assert.Equal(key, Q7BVHScene.LightPos2Key(new Vector3(x, y, z)));
+
+    [Fact]
+    public void A_file_from_flatc_draws_where_it_says_and_a_lamp_lights_only_the_instance_that_it_is_assigned_to()
+    {
+        using var screen = Boot(TestScreen.ForGame());
+        RenderSettings.AmbientMode = AmbientMode.Flat;
+        RenderSettings.AmbientSkyColor = new Color(0.4f, 0, 0);
+        var lamp = new SceneObject().AddComponent<Light>();
+        (lamp.Type, lamp.Color) = (LightType.Point, new Color(0, 1, 0));
+        Show(FileFromFlatc);
+
+        // The lamp is at the origin, and so lights the faces that look inward.
+        var picture = screen.Capture();
+
+        Assert.True(picture.At(new Vector3(-1.5f, 0, 0)) is { R: > 0.3f, G: > 0.5f });
+        Assert.True(picture.At(new Vector3(1.5f, 1, 0)) is { R: > 0.3f, G: 0 });
+        Picture.AssertColor(Color.Black, picture.At(new Vector3(2, -1, 0)));
+    }
+
+    [Fact]
+    public void Instances_cast_shadows_and_come_and_go_with_their_component()
+    {
+        using var screen = Boot(TestScreen.ForGame());
+        Camera.Main!.Transform.SetPose(new Vector3(0, 8, 0), Rotations.Euler(90, 0, 0));
+        TestScreen.AddSun(new Vector3(1, -1, 0));
+        TestScreen.AddBox(TestScreen.Lit(Color.White), default, new Vector3(20, 0.1f, 20), Layers.Find("Default_Static"));
+        var bare = screen.Capture(3);
+        var scene = Show(Build(builder => builder.AddTemplate(Cube, 0, UnitBox, [Matrix4x4.CreateTranslation(0, 2, 0)])));
+
+        var shadowed = screen.Capture(3);
+        scene.Enabled = false;
+        var hidden = screen.Capture(3);
+        scene.Enabled = true;
+
+        var behind = new Vector3(2, 0, 0);
+        Assert.True(shadowed.At(behind).G < bare.At(behind).G - 0.2f);
+        Assert.Equal(0, hidden.CountDifferences(bare));
+        Assert.Equal(0, screen.Capture(3).CountDifferences(shadowed));
+    }
+
+    [Fact]
+    public void Only_instances_near_the_view_and_at_the_quality_level_are_drawn_in_batches_and_only_on_a_redraw()
+    {
+        using var game = Boot(new TestGame());
+        Show(
+            Build(builder =>
+            {
+                builder.AddTemplate(Cube, 0, UnitBox, Row(1024, z: 100).Concat(Row(1024, z: -500)));
+                builder.AddTemplate("fine.template.json", 3, UnitBox, []);
+            })
+        );
+
+        game.Step();
+        Assert.Equal(4, Graphics.Statistics.DrawCallsIn(Pass));
+        Assert.Equal(0, game.AllocatedOver(70));
+        Assert.Equal(0, Graphics.Statistics.DrawCallsIn(Pass));
+
+        Show(Build(builder => builder.AddTemplate("fine.template.json", 3, UnitBox, Row(1, z: 100))));
+        game.Step();
+        Assert.Equal(0, Graphics.Statistics.DrawCallsIn(Pass));
+        game.Lua("Engine.QualitySettings.Level = 3 GVars.ForceRenderOpaquePerFrame = 1");
+        game.Step();
+        Assert.Equal(1, Graphics.Statistics.DrawCallsIn(Pass));
+    }
+
+    [Fact]
+    public void A_fifth_light_on_an_instance_is_ignored()
+    {
+        using var game = Boot(new TestGame());
+        Vector3[] places = [.. Enumerable.Range(1, 6).Select(i => new Vector3(0, 0, i))];
+        foreach (var place in places)
+            TestEngine.Spawn("""{ "Components": { "Light": { "Type": "Point" } } }""").Transform.Position = place;
+        var scene = Show(
+            Build(builder =>
+            {
+                builder.AddTemplate(Cube, 0, UnitBox, [Matrix4x4.Identity]);
+                Array.ForEach(places[1..], place => builder.AddLight(place, 10));
+            })
+        );
+
+        game.Step();
+
+        var node = scene.TreeNodes![0];
+        Assert.Equal((4, new Vector4(1, 2, 3, 4)), (node.templateId2MyLightData![0]![0], node.templateId2MyLightIndices![0]![0]));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_drawn_or_refused_with_one_error_and_never_throws_or_hangs()
+    {
+        using var game = Boot(new TestGame());
+        byte[] whole = FileFromFlatc;
+        var cut = Enumerable.Range(0, whole.Length - 4).Select(length => whole[..length]);
+        var altered = Enumerable.Range(0, whole.Length).SelectMany(at => (byte[][])[With(at, 0), With(at, 1), With(at, 0x7f), With(at, 0xff)]);
+        HashSet<string> faults = [];
+
+        foreach (byte[] file in cut.Concat(altered))
+        {
+            var scene = Show(file);
+            game.Step(2);
+            string[] errors = game.TakeErrors();
+            Assert.InRange(errors.Length, file.Length < whole.Length ? 1 : 0, 1);
+            Assert.All(errors, error => Assert.Matches("^(Q7BVHScene cannot draw|BadBVHFile)", error));
+            faults.UnionWith(errors);
+            scene.SceneObject.DestroyImmediate();
+        }
+
+        Assert.All(["cut short", "in the tree already", "template", "light mask", "BadBVHFile"], (string fault) => Assert.Contains(faults, each => each.Contains(fault)));
+
+        byte[] With(int at, byte value) => [.. whole[..at], value, .. whole[(at + 1)..]];
+    }
+
+    [Theory]
+    [InlineData("plain.template.json", "Q7BVHSceneTemplateMgr bad template state @plain.template.json")]
+    [InlineData("sky.template.json", "Q7BVHSceneTemplateMgr unsupport shaderName=Mv/Sky")]
+    [InlineData("note.txt", "Q7BVHSceneTemplateMgr bad template state @note.txt")]
+    public void An_unusable_template_is_reported_once_and_the_rest_is_drawn(string path, string warning)
+    {
+        using var game = Boot(new TestGame());
+        Show(Build(builder => Array.ForEach([path, Cube], each => builder.AddTemplate(each, 0, UnitBox, Row(1, z: 0)))));
+
+        GVars.SetForceRenderOpaquePerFrame(5);
+        game.Step(3);
+
+        Assert.Single(game.Messages, warning);
+        Assert.Equal(1, Graphics.Statistics.DrawCallsIn(Pass));
+    }
+
+    [Fact]
+    public void Templates_of_a_file_that_went_out_of_use_expire_unless_the_next_file_shares_them()
+    {
+        using var game = Boot(new TestGame());
+        string[] paths = [Cube, "fine.template.json", "plain.template.json"];
+        var first = Show(Build(builder => Array.ForEach(paths, each => builder.AddTemplate(each, 0, UnitBox, Row(1, z: 0)))));
+        first.KeepTemplateCountWhenDisable = 2;
+        game.Step();
+        var (shared, expiring) = (Q7BVHSceneTemplateMgr.GetTemplate(0)!, Q7BVHSceneTemplateMgr.GetTemplate(1)!);
+
+        first.Enabled = false;
+        Show(Build(builder => builder.AddTemplate(Cube, 0, UnitBox, Row(1, z: -500))));
+        game.StepSeconds(5);
+        Assert.Equal((2, ETemplateState.ETemplateState_Load), (Q7BVHSceneTemplateMgr.Count, expiring.state));
+
+        game.StepSeconds(10);
+        Assert.Equal((1, ETemplateState.ETemplateState_NotLoad), (Q7BVHSceneTemplateMgr.Count, expiring.state));
+        Assert.Equal(ETemplateState.ETemplateState_Load, shared.state);
+    }
+
+    [Fact]
+    public void The_packer_builds_the_file_from_placements_and_names_a_template_that_is_missing()
+    {
+        const string Placements = """{ "Templates": { "cube.template.json": { "Instances": [{ "Position": [9, 0, 0], "Scale": [4, 1, 1] }] } } }""";
+        using (var broken = new TestSource().Add("rocks.placements.json", Placements))
+            Assert.Contains("rocks.placements.json: Templates names \"cube", Assert.ThrowsAny<Exception>(broken.Pack).Message);
+
+        using var game = Source().Add("rocks.placements.json", Placements).Boot();
+        var file = (TextAsset)Q7AssetBundleLoader.Instance().LoadAsset("rocks.bytes")!;
+
+        Assert.Equal(new Bounds(new Vector3(9, 0, 0), new Vector3(4, 1, 1)), Assert.Single(Show(file.Bytes).TreeNodes!).aabb);
+    }
+
+    private static Bounds UnitBox => new(default, Vector3.One);
+
+    private static IEnumerable<Matrix4x4> Row(int count, float z) =>
+        Enumerable.Range(0, count).Select(i => Matrix4x4.CreateTranslation(i * 0.01f, 0, z));
+
+    private static TestSource Source()
+    {
+        return new TestSource()
+            .Add("cube.glb", Gltf.Of([("Cube", new Shape().Box(new Vector3(0, -0.5f, 0), Vector3.One, Color.White))]))
+            .Add(Cube, Template("Mv/SimpleLit", instancing: true))
+            .Add("fine.template.json", Template("Mv/Unlit", instancing: true))
+            .Add("plain.template.json", Template("Mv/SimpleLit", instancing: false))
+            .Add("sky.template.json", Template("Mv/Sky", instancing: true))
+            .Add("note.txt", "");
+
+        static string Template(string shader, bool instancing) =>
+            $$"""
+            { "Components": {
+              "MeshFilter": { "SharedMesh": "cube.glb" },
+              "MeshRenderer": { "SharedMaterial": { "Shader": "{{shader}}", "EnableInstancing": {{(instancing ? "true" : "false")}} } } } }
+            """;
+    }
+
+    private static TGame Boot<TGame>(TGame game)
+        where TGame : TestGame
+    {
+        Source().InstallIn(game).Boot();
+        TestScreen.AddCamera(new Vector3(0, 0, -6));
+        return game;
+    }
+
+    private static byte[] Build(Action<StaticSceneBuilder> fill)
+    {
+        var builder = new StaticSceneBuilder();
+        fill(builder);
+        return builder.Build();
+    }
+
+    private static Q7BVHScene Show(byte[] file)
+    {
+        var scene = new SceneObject().AddComponent<Q7BVHScene>();
+        scene.SceneBHVTree = new TextAsset(file);
+        return scene;
+    }
+}
