@@ -41,9 +41,16 @@ public sealed class StaticSceneTests
         using var screen = Boot(TestScreen.ForGame());
         Camera.Main!.Transform.SetPose(new Vector3(0, 8, 0), Rotations.Euler(90, 0, 0));
         TestScreen.AddSun(new Vector3(1, -1, 0));
-        TestScreen.AddBox(TestScreen.Lit(Color.White), default, new Vector3(20, 0.1f, 20), Layers.Find("Default_Static"));
+        TestScreen.AddBox(
+            TestScreen.Lit(Color.White),
+            default,
+            new Vector3(20, 0.1f, 20),
+            Layers.Find("Default_Static")
+        );
         var bare = screen.Capture(3);
-        var scene = Show(Build(builder => builder.AddTemplate(Cube, 0, UnitBox, [Matrix4x4.CreateTranslation(0, 2, 0)])));
+        var scene = Show(
+            Build(builder => builder.AddTemplate(Cube, 0, UnitBox, [Matrix4x4.CreateTranslation(0, 2, 0)]))
+        );
 
         var shadowed = screen.Capture(3);
         scene.Enabled = false;
@@ -99,7 +106,10 @@ public sealed class StaticSceneTests
         game.Step();
 
         var node = scene.TreeNodes![0];
-        Assert.Equal((4, new Vector4(1, 2, 3, 4)), (node.templateId2MyLightData![0]![0], node.templateId2MyLightIndices![0]![0]));
+        Assert.Equal(
+            (4, new Vector4(1, 2, 3, 4)),
+            (node.templateId2MyLightData![0]![0], node.templateId2MyLightIndices![0]![0])
+        );
     }
 
     [Fact]
@@ -108,7 +118,9 @@ public sealed class StaticSceneTests
         using var game = Boot(new TestGame());
         byte[] whole = FileFromFlatc;
         var cut = Enumerable.Range(0, whole.Length - 4).Select(length => whole[..length]);
-        var altered = Enumerable.Range(0, whole.Length).SelectMany(at => (byte[][])[With(at, 0), With(at, 1), With(at, 0x7f), With(at, 0xff)]);
+        var altered = Enumerable
+            .Range(0, whole.Length)
+            .SelectMany(at => (byte[][])[With(at, 0), With(at, 1), With(at, 0x7f), With(at, 0xff)]);
         HashSet<string> faults = [];
 
         foreach (byte[] file in cut.Concat(altered))
@@ -122,7 +134,10 @@ public sealed class StaticSceneTests
             scene.SceneObject.DestroyImmediate();
         }
 
-        Assert.All(["cut short", "in the tree already", "template", "light mask", "BadBVHFile"], (string fault) => Assert.Contains(faults, each => each.Contains(fault)));
+        Assert.All(
+            ["cut short", "in the tree already", "template", "light mask", "BadBVHFile"],
+            (string fault) => Assert.Contains(faults, each => each.Contains(fault))
+        );
 
         byte[] With(int at, byte value) => [.. whole[..at], value, .. whole[(at + 1)..]];
     }
@@ -134,7 +149,9 @@ public sealed class StaticSceneTests
     public void An_unusable_template_is_reported_once_and_the_rest_is_drawn(string path, string warning)
     {
         using var game = Boot(new TestGame());
-        Show(Build(builder => Array.ForEach([path, Cube], each => builder.AddTemplate(each, 0, UnitBox, Row(1, z: 0)))));
+        Show(
+            Build(builder => Array.ForEach([path, Cube], each => builder.AddTemplate(each, 0, UnitBox, Row(1, z: 0))))
+        );
 
         GVars.SetForceRenderOpaquePerFrame(5);
         game.Step(3);
@@ -148,7 +165,9 @@ public sealed class StaticSceneTests
     {
         using var game = Boot(new TestGame());
         string[] paths = [Cube, "fine.template.json", "plain.template.json"];
-        var first = Show(Build(builder => Array.ForEach(paths, each => builder.AddTemplate(each, 0, UnitBox, Row(1, z: 0)))));
+        var first = Show(
+            Build(builder => Array.ForEach(paths, each => builder.AddTemplate(each, 0, UnitBox, Row(1, z: 0))))
+        );
         first.KeepTemplateCountWhenDisable = 2;
         game.Step();
         var (shared, expiring) = (Q7BVHSceneTemplateMgr.GetTemplate(0)!, Q7BVHSceneTemplateMgr.GetTemplate(1)!);
@@ -166,14 +185,21 @@ public sealed class StaticSceneTests
     [Fact]
     public void The_packer_builds_the_file_from_placements_and_names_a_template_that_is_missing()
     {
-        const string Placements = """{ "Templates": { "cube.template.json": { "Instances": [{ "Position": [9, 0, 0], "Scale": [4, 1, 1] }] } } }""";
+        const string Placements =
+            """{ "Templates": { "cube.template.json": { "Instances": [{ "Position": [9, 0, 0], "Scale": [4, 1, 1] }] } } }""";
         using (var broken = new TestSource().Add("rocks.placements.json", Placements))
-            Assert.Contains("rocks.placements.json: Templates names \"cube", Assert.ThrowsAny<Exception>(broken.Pack).Message);
+            Assert.Contains(
+                "rocks.placements.json: Templates names \"cube",
+                Assert.ThrowsAny<Exception>(broken.Pack).Message
+            );
 
         using var game = Source().Add("rocks.placements.json", Placements).Boot();
         var file = (TextAsset)Q7AssetBundleLoader.Instance().LoadAsset("rocks.bytes")!;
 
-        Assert.Equal(new Bounds(new Vector3(9, 0, 0), new Vector3(4, 1, 1)), Assert.Single(Show(file.Bytes).TreeNodes!).aabb);
+        Assert.Equal(
+            new Bounds(new Vector3(9, 0, 0), new Vector3(4, 1, 1)),
+            Assert.Single(Show(file.Bytes).TreeNodes!).aabb
+        );
     }
 
     private static Bounds UnitBox => new(default, Vector3.One);
@@ -193,10 +219,12 @@ public sealed class StaticSceneTests
 
         static string Template(string shader, bool instancing) =>
             $$"""
-            { "Components": {
-              "MeshFilter": { "SharedMesh": "cube.glb" },
-              "MeshRenderer": { "SharedMaterial": { "Shader": "{{shader}}", "EnableInstancing": {{(instancing ? "true" : "false")}} } } } }
-            """;
+                { "Components": {
+                  "MeshFilter": { "SharedMesh": "cube.glb" },
+                  "MeshRenderer": { "SharedMaterial": { "Shader": "{{shader}}", "EnableInstancing": {{(
+                    instancing ? "true" : "false"
+                )}} } } } }
+                """;
     }
 
     private static TGame Boot<TGame>(TGame game)

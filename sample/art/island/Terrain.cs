@@ -6,51 +6,72 @@ public static class Terrain
     public const int BlocksPerSide = 8;
 
     private const float CellSize = 2.5f;
-    private const int CellsPerBlock = (int)(Island.Size / CellSize / BlocksPerSide);
-    private const float OpenSea = Island.SeaLevel - Island.SeaDepth + 0.2f;
+    private const int PatchesPerSide = 2 * BlocksPerSide;
+    private const float PatchSize = Island.Size / PatchesPerSide;
+    private const int CellsPerPatch = (int)(PatchSize / CellSize);
+    private const float SeaFloor = Island.SeaLevel - Island.SeaDepth + 0.2f;
+    private const float Horizon = 1200;
 
-    /// <summary>One block's ground with its roads, in world coordinates. The open sea has no ground.</summary>
-    public static Shape Block(int column, int row)
+    /// <summary>A quarter of a block: its ground with its roads, in world coordinates. The open sea has no ground.</summary>
+    public static Shape Patch(int column, int row)
     {
-        var block = new Shape();
-        foreach (var facet in Facets(column * CellsPerBlock, row * CellsPerBlock, CellsPerBlock))
-        {
-            if (facet.Any(corner => corner.Y > OpenSea))
-                block.Triangle(facet[0], facet[1], facet[2], FacetColor(facet));
-        }
-
-        float side = CellSize * CellsPerBlock;
+        var patch = new Shape();
+        foreach (var facet in FacetsOf(column, row).Where(RisesFromFloor))
+            patch.Triangle(facet[0], facet[1], facet[2], FacetColor(facet));
         foreach (var road in Island.Roads)
-            AddRoad(block, road, new Rect(column * side, row * side, side, side));
-        return block;
+            AddRoad(patch, road, AreaOf(column, row));
+        return patch;
     }
 
-    /// <summary>The water's surface. Its vertex alpha is the depth below it, from 0 at the shore to 1 in the open sea.</summary>
-    public static Shape Sea()
+    /// <summary>The water near the shore. Its vertex alpha is the depth below it, up to 1 where the open sea begins.</summary>
+    public static Shape Shallows()
     {
-        var sea = new Shape();
-        foreach (var facet in Facets(0, 0, CellsPerBlock * BlocksPerSide))
+        var water = new Shape();
+        foreach (var facet in Facets(0, 0, CellsPerPatch * PatchesPerSide).Where(RisesFromFloor))
         {
-            if (facet.Any(corner => corner.Y < Island.SeaLevel) && facet.Any(corner => corner.Y > OpenSea))
-                sea.Triangle(Surface(facet[0]), Surface(facet[1]), Surface(facet[2]));
+            if (facet.Any(corner => corner.Y < Island.SeaLevel))
+                water.Triangle(Surface(facet[0]), Surface(facet[1]), Surface(facet[2]));
         }
-        return sea;
+        return water;
 
         static (Vector3, Color) Surface(Vector3 ground)
         {
-            float depth = Scalar.InverseLerp(Island.SeaLevel + 0.5f, OpenSea, ground.Y);
-            return (
-                ground with
-                {
-                    Y = Island.SeaLevel,
-                },
-                Color.Lerp(Palette.Shallows, Palette.Sea, Noise.Step(0.1f, 0.9f, depth)) with
-                {
-                    A = depth,
-                }
-            );
+            float depth = Scalar.InverseLerp(0, SeaFloor, ground.Y);
+            var color = Color.Lerp(Palette.Shallows, Palette.Sea, Noise.Step(0.25f, 1, depth));
+            return (ground with { Y = Island.SeaLevel }, color with { A = depth });
         }
     }
+
+    /// <summary>The floor of the open sea, in the sea's colour: it is cached with the land, where water would not be.</summary>
+    public static Shape OpenSea()
+    {
+        var floor = new Shape();
+        float[] lines = [-Horizon, .. Enumerable.Range(0, PatchesPerSide + 1).Select(i => i * PatchSize), Horizon];
+        for (int row = 0; row < lines.Length - 1; row++)
+        {
+            for (int column = 0; column < lines.Length - 1; column++)
+            {
+                if (!FacetsOf(column - 1, row - 1).SelectMany(facet => facet).All(corner => corner.Y > SeaFloor))
+                    floor.Quad(
+                        At(column, row),
+                        At(column, row + 1),
+                        At(column + 1, row + 1),
+                        At(column + 1, row),
+                        Palette.Sea
+                    );
+            }
+        }
+        return floor;
+
+        Vector3 At(int column, int row) => new(lines[column], SeaFloor, lines[row]);
+    }
+
+    private static bool RisesFromFloor(Vector3[] facet) => facet.Any(corner => corner.Y > SeaFloor);
+
+    private static Rect AreaOf(int column, int row) => new(column * PatchSize, row * PatchSize, PatchSize, PatchSize);
+
+    private static IEnumerable<Vector3[]> FacetsOf(int column, int row) =>
+        Facets(column * CellsPerPatch, row * CellsPerPatch, CellsPerPatch);
 
     private static IEnumerable<Vector3[]> Facets(int firstColumn, int firstRow, int cells)
     {
@@ -87,12 +108,12 @@ public static class Terrain
         return Island.ColorAt(new Vector2(middle.X, middle.Z), middle.Y, steepness).Shaded(grain);
     }
 
-    private static void AddRoad(Shape block, Vector2[] road, Rect area)
+    private static void AddRoad(Shape patch, Vector2[] road, Rect area)
     {
         for (int i = 1; i < road.Length; i++)
         {
             if (area.Contains(road[i]))
-                block.Quad(Edge(i - 1, -1), Edge(i, -1), Edge(i, 1), Edge(i - 1, 1), Palette.Road);
+                patch.Quad(Edge(i - 1, -1), Edge(i, -1), Edge(i, 1), Edge(i - 1, 1), Palette.Road);
         }
 
         Vector3 Edge(int point, int side)

@@ -1,6 +1,7 @@
 -- Runs one view at a time. A view is a module in views/ with open(page), and optionally update(dt) and close(). The
 -- page is a rectangle over the whole screen for the view's own UI, and is destroyed when the view closes.
 local hud = require("hud")
+local island = require("island")
 local ui = require("ui")
 
 local game = {
@@ -15,7 +16,7 @@ local game = {
         { name = "cutscene", caption = "Story", title = "The Opening", hint = "How it all began" },
         { name = "device", caption = "Device", title = "Device", hint = "Pictures, video and sound" },
     },
-    quality = Engine.QualitySettings.Level,
+    quality = tonumber(os.getenv("SAMPLE_QUALITY")) or Engine.QualitySettings.Level,
 }
 
 local canvas, page, current
@@ -46,6 +47,7 @@ end
 
 function game.setQuality(level)
     game.quality = level
+    Engine.QualitySettings.Level = level
     Q7RenderUtils.SetPipelineRenderAsset(level)
 end
 
@@ -53,14 +55,19 @@ function game.restart()
     Q7GameMain.GetInstance():RestartGame("the player asked")
 end
 
-function game.start(view)
-    canvas = Engine.UI.Canvas.CreateOverlay("Pages", 1280, 720)
-    hud.open(game)
-    game.show(view)
+local function update()
+    island.update()
+    if current.update then current.update(Engine.Time.DeltaTime) end
+end
 
-    function GUpdate()
-        if current.update then current.update(Engine.Time.DeltaTime) end
-    end
+function game.start(view)
+    game.setQuality(game.quality)
+    island.load(function()
+        canvas = Engine.UI.Canvas.CreateOverlay("Pages", 1280, 720)
+        hud.open(game)
+        game.show(view)
+        GUpdate = update
+    end)
 end
 
 return game

@@ -37,7 +37,10 @@ public sealed class StaticSceneBuilder
         var scene = fbBVHScene.CreatefbBVHScene(
             builder,
             fbBVHScene.CreateTemplatesVector(builder, [.. m_templates.Select(each => builder.CreateString(each.Path))]),
-            fbBVHScene.CreateTemplatesMinQualityLevelVector(builder, [.. m_templates.Select(each => each.MinQualityLevel)]),
+            fbBVHScene.CreateTemplatesMinQualityLevelVector(
+                builder,
+                [.. m_templates.Select(each => each.MinQualityLevel)]
+            ),
             fbBVHScene.CreateAdditionalLightsId2KeyVector(builder, [.. m_lights.Select(light => light.Key)]),
             fbBVHScene.CreateNodesVector(builder, [.. nodes.Select((node, id) => WriteNode(builder, node, id))])
         );
@@ -57,7 +60,10 @@ public sealed class StaticSceneBuilder
                 continue;
 
             var size = node.Box.Size;
-            int axis = size.Y > MathF.Max(size.X, size.Z) ? 1 : size.X >= size.Z ? 0 : 2;
+            int axis =
+                size.Y > MathF.Max(size.X, size.Z) ? 1
+                : size.X >= size.Z ? 0
+                : 2;
             Instance[] sorted = [.. node.Instances.OrderBy(instance => instance.Box.Center[axis])];
             nodes[i] = new Node(node.Box, [], [], (ushort)nodes.Count, (ushort)(nodes.Count + 1));
             nodes.Add(NodeOf(sorted[..(count / 2)], node.Lights));
@@ -74,8 +80,13 @@ public sealed class StaticSceneBuilder
 
     private static Offset<fbBVHTreeNode> WriteNode(FlatBufferBuilder builder, Node node, int id)
     {
-        LocalLight[] lights = [.. node.Lights.OrderBy(light => Vector3.Distance(light.Position, node.Box.Center)).Take(LightsPerNode)];
-        var entries = node.Instances.GroupBy(instance => instance.Template).Select(group => WriteEntry(builder, [.. group], lights));
+        LocalLight[] lights =
+        [
+            .. node.Lights.OrderBy(light => Vector3.Distance(light.Position, node.Box.Center)).Take(LightsPerNode),
+        ];
+        var entries = node
+            .Instances.GroupBy(instance => instance.Template)
+            .Select(group => WriteEntry(builder, [.. group], lights));
         var (center, extents) = (node.Box.Center, node.Box.Extents);
         return fbBVHTreeNode.CreatefbBVHTreeNode(
             builder,
@@ -93,7 +104,11 @@ public sealed class StaticSceneBuilder
         );
     }
 
-    private static Offset<fbTemplateId2ObjInfo> WriteEntry(FlatBufferBuilder builder, Instance[] instances, LocalLight[] lights)
+    private static Offset<fbTemplateId2ObjInfo> WriteEntry(
+        FlatBufferBuilder builder,
+        Instance[] instances,
+        LocalLight[] lights
+    )
     {
         uint[] masks = [.. instances.Select(instance => MaskOf(instance.Box, lights))];
         uint anyMask = masks.Aggregate((a, b) => a | b);
@@ -102,7 +117,10 @@ public sealed class StaticSceneBuilder
             instances[0].Template,
             anyMask,
             anyMask == 0 ? default : fbTemplateId2ObjInfo.CreateLightLightIdMasksVector(builder, masks),
-            fbTemplateId2ObjInfo.CreateTransformMatrixsVector(builder, [.. instances.Select(each => WriteMatrix(builder, each.Matrix))])
+            fbTemplateId2ObjInfo.CreateTransformMatrixsVector(
+                builder,
+                [.. instances.Select(each => WriteMatrix(builder, each.Matrix))]
+            )
         );
     }
 
@@ -116,7 +134,21 @@ public sealed class StaticSceneBuilder
 
     // The file's matrices multiply column vectors, and the engine's multiply rows.
     private static Offset<fbMatrix44> WriteMatrix(FlatBufferBuilder builder, Matrix4x4 m) =>
-        fbMatrix44.CreatefbMatrix44(builder, m.M11, m.M21, m.M31, m.M41, m.M12, m.M22, m.M32, m.M42, m.M13, m.M23, m.M33, m.M43);
+        fbMatrix44.CreatefbMatrix44(
+            builder,
+            m.M11,
+            m.M21,
+            m.M31,
+            m.M41,
+            m.M12,
+            m.M22,
+            m.M32,
+            m.M42,
+            m.M13,
+            m.M23,
+            m.M33,
+            m.M43
+        );
 
     private sealed record Instance(ushort Template, Matrix4x4 Matrix, Bounds Box);
 
@@ -124,6 +156,7 @@ public sealed class StaticSceneBuilder
 
     private readonly record struct LocalLight(long Key, Vector3 Position, float Range)
     {
-        public bool Reaches(Bounds box) => Vector3.Distance(Vector3.Clamp(Position, box.Min, box.Max), Position) <= Range;
+        public bool Reaches(Bounds box) =>
+            Vector3.Distance(Vector3.Clamp(Position, box.Min, box.Max), Position) <= Range;
     }
 }

@@ -15,7 +15,10 @@ public sealed partial class BVHSceneRendererFeature
     {
         for (int id = 0; id < scene.TemplateCount; id++)
         {
-            if (Q7BVHSceneTemplateMgr.GetTemplate(id) is { } template && template.CheckQualityLevel(QualitySettings.Level))
+            if (
+                Q7BVHSceneTemplateMgr.GetTemplate(id) is { } template
+                && template.CheckQualityLevel(QualitySettings.Level)
+            )
                 DrawTemplate(template, id, batching);
         }
     }
@@ -31,7 +34,13 @@ public sealed partial class BVHSceneRendererFeature
                 Flush(template, batching);
             for (int start = 0; start < count; start += MAX_BATCH_DRAW_COUNT)
             {
-                copyInstanceData(node, id, start, Math.Min(count - start, MAX_BATCH_DRAW_COUNT), batching.withAdditionalLight);
+                copyInstanceData(
+                    node,
+                    id,
+                    start,
+                    Math.Min(count - start, MAX_BATCH_DRAW_COUNT),
+                    batching.withAdditionalLight
+                );
                 if (count > MAX_BATCH_DRAW_COUNT)
                     Flush(template, batching);
             }
@@ -69,5 +78,10 @@ public sealed partial class BVHSceneRendererFeature
     }
 
     /// <summary>What stays the same through all the batches of one walk.</summary>
-    private readonly record struct Batching(CommandBuffer cmd, bool bShadow, PropertyBlock? mpb, bool withAdditionalLight);
+    private readonly record struct Batching(
+        CommandBuffer cmd,
+        bool bShadow,
+        PropertyBlock? mpb,
+        bool withAdditionalLight
+    );
 }

@@ -142,7 +142,8 @@ public sealed partial class BVHSceneRendererFeature
 
     private readonly record struct ViewRegion(Frustum Frustum, Vector3 Eye, float TooNearSquared) : IRegion
     {
-        public bool Reaches(in Bounds box) => Vector3.DistanceSquared(box.Center, Eye) < TooNearSquared || Frustum.Intersects(box);
+        public bool Reaches(in Bounds box) =>
+            Vector3.DistanceSquared(box.Center, Eye) < TooNearSquared || Frustum.Intersects(box);
     }
 
     private readonly record struct BoxRegion(Bounds Box) : IRegion

@@ -57,5 +57,7 @@ internal sealed class BVHTreeNodeComp : IComparer<BVHTreeNode>
     public Vector3 cameraPos;
 
     public int Compare(BVHTreeNode? a, BVHTreeNode? b) =>
-        Vector3.DistanceSquared(a!.aabb.Center, cameraPos).CompareTo(Vector3.DistanceSquared(b!.aabb.Center, cameraPos));
+        Vector3
+            .DistanceSquared(a!.aabb.Center, cameraPos)
+            .CompareTo(Vector3.DistanceSquared(b!.aabb.Center, cameraPos));
 }

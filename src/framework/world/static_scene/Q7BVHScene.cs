@@ -26,7 +26,9 @@ public sealed class Q7BVHScene : Component
     public int KeepTemplateCountWhenDisable = 30;
 
     private readonly HashSet<long> m_additionalLightKeySet = [];
-    private readonly SphericalHarmonics[] m_arrSH = new SphericalHarmonics[BVHSceneRendererFeature.MAX_BATCH_DRAW_COUNT];
+    private readonly SphericalHarmonics[] m_arrSH = new SphericalHarmonics[
+        BVHSceneRendererFeature.MAX_BATCH_DRAW_COUNT
+    ];
     private readonly PropertyBlock m_mpb = new();
     private float m_tooNearToCameraSqrDistance = 3072;
     private string[] m_arrTemplateId2TemplatePath = [];
@@ -120,7 +122,8 @@ public sealed class Q7BVHScene : Component
         return new sbyte[file.Templates.Length];
     }
 
-    private void RegisterTemplates() => Q7BVHSceneTemplateMgr.Init(m_arrTemplateId2TemplatePath, m_arrTemplateId2QualityLevel);
+    private void RegisterTemplates() =>
+        Q7BVHSceneTemplateMgr.Init(m_arrTemplateId2TemplatePath, m_arrTemplateId2QualityLevel);
 
     private void CreateSHProperties()
     {

@@ -61,7 +61,10 @@ internal sealed class StaticSceneFile
         node.child1 = Adopt(node, stored.ChildNodeId1);
         node.child2 = Adopt(node, stored.ChildNodeId2);
 
-        var entries = ReadVector(stored.FbTemplateId2ObjInfoArrayLength, i => stored.FbTemplateId2ObjInfoArray(i)!.Value);
+        var entries = ReadVector(
+            stored.FbTemplateId2ObjInfoArrayLength,
+            i => stored.FbTemplateId2ObjInfoArray(i)!.Value
+        );
         if (entries.Length == 0)
             return;
 
@@ -71,7 +74,10 @@ internal sealed class StaticSceneFile
         Require(node.templateIds.Max() < Templates.Length, node, "names a template that the file does not list");
         node.templateId2Mats = new Matrix4x4[Templates.Length][];
         foreach (var entry in entries)
-            node.templateId2Mats[entry.TemplateId] = ReadVector(entry.TransformMatrixsLength, i => ToMatrix(entry.TransformMatrixs(i)!.Value));
+            node.templateId2Mats[entry.TemplateId] = ReadVector(
+                entry.TransformMatrixsLength,
+                i => ToMatrix(entry.TransformMatrixs(i)!.Value)
+            );
         ReadLights(node, ReadVector(stored.LocalLightIdx2LightKeyLength, stored.LocalLightIdx2LightKey), entries);
     }
 
@@ -80,7 +86,11 @@ internal sealed class StaticSceneFile
         if (childId >= Nodes.Length)
             return null;
         var child = Nodes[childId];
-        Require(childId != 0 && child.parentNodeIndex < 0, parent, $"has the child {childId}, which is in the tree already");
+        Require(
+            childId != 0 && child.parentNodeIndex < 0,
+            parent,
+            $"has the child {childId}, which is in the tree already"
+        );
         child.parentNodeIndex = parent.nodeIndex;
         return child;
     }

@@ -85,7 +85,8 @@ public sealed class TemplateInfo(string path, sbyte needQualityLevel = -1)
 
         (mesh, material) = (filter.SharedMesh, only);
         OpaquePass = 0;
-        ShadowPass = only.Shader.Name == "Mv/SimpleLit" && renderer.ShadowCastingMode != ShadowCastingMode.Off ? 1 : NoPass;
+        ShadowPass =
+            only.Shader.Name == "Mv/SimpleLit" && renderer.ShadowCastingMode != ShadowCastingMode.Off ? 1 : NoPass;
         return true;
     }
 }
