@@ -123,10 +123,11 @@ public sealed partial class EffectObject : ProxyObject
         Play(playbackRate);
     }
 
-    public override void OnObjectCreate(SceneObject obj)
+    public override void OnObjectCreate(SceneObject? obj)
     {
         base.OnObjectCreate(obj);
-        initEffect();
+        if (HaveAttachedObject)
+            initEffect();
     }
 
     protected override void onDeAttach()

@@ -55,6 +55,8 @@ public sealed partial class Q7SoldierPresenter
             return;
 
         effect.SetIsStopedForReuse(false);
+        // An effect that was never stopped is still listed, and must not be listed twice.
+        Effects.RemovefromActiveObjects(effect);
         Effects.AddToActiveObjects(effect);
         effect.parent = EffectParent(mount, attached);
         effect.localPosition = new Vector3(x, y, z);

@@ -4,6 +4,7 @@ namespace Q7;
 public sealed partial class Q7SoldierPresenter
 {
     private const float DefaultNavMaxDistance = 100;
+    private const int AllAreas = -1;
     private const int NumbersPerLeg = 7;
 
     private readonly List<RunToBattlePath> m_runToBattlePathList = [];
@@ -57,7 +58,7 @@ public sealed partial class Q7SoldierPresenter
     }
 
     private static bool TrySnapToNavMesh(ref Vector3 position) =>
-        NAVSNAP;
+        Navigation.FindNearest(position, NavMaxDistance, NavHitMask, out position);
 
     private void BeginBattleRun(bool nav)
     {
@@ -87,10 +88,10 @@ public sealed partial class Q7SoldierPresenter
 
     private float findPathByNavMesh(Vector3 start, Vector3 target)
     {
-        using var scratch = new ScratchList<Vector3>(out var corners);
-        NAVPATH;
+        Navigation.FindPath(start, target, AllAreas, out var path);
+        var corners = path.Corners;
         float length = 0;
-        for (int i = 1; i < corners.Count; i++)
+        for (int i = 1; i < corners.Length; i++)
         {
             if (corners[i - 1] != corners[i])
                 length += AddSegment(corners[i - 1], corners[i]);

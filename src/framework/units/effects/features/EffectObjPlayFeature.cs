@@ -88,16 +88,7 @@ internal sealed class EffectObjPlayFeature : EffectObjectFeature
             return;
 
         m_playState = EffectPlayState.Stoped;
-        foreach (var counter in m_disCounters)
-            counter.DisableDistortion();
-        foreach (var animation in m_animations)
-            animation.Stop();
-        foreach (var animator in m_animators)
-            animator.Speed = 0;
-        // Parts that started by themselves stop too, or they would run on in the pool.
-        for (int i = 0; i < m_particleSystems.Length; i++)
-            StopParticles(i);
-        SwitchTrails(on: false);
+        StopParts();
     }
 
     public void StopEffectForReuse()
@@ -113,6 +104,8 @@ internal sealed class EffectObjPlayFeature : EffectObjectFeature
         TakeParts(m_owner);
         if (m_playState == EffectPlayState.Playing)
             playImp(m_playbackRate, (float)(Time.RealTime - m_startTime) * m_playbackRate);
+        else if (m_playState != EffectPlayState.UnPlay || m_owner.IsDetached())
+            StopParts();
     }
 
     public override void OnDestroy()
@@ -175,6 +168,20 @@ internal sealed class EffectObjPlayFeature : EffectObjectFeature
                 StopParticles(i);
         }
         SwitchTrails(on: true);
+    }
+
+    private void StopParts()
+    {
+        foreach (var counter in m_disCounters)
+            counter.DisableDistortion();
+        foreach (var animation in m_animations)
+            animation.Stop();
+        foreach (var animator in m_animators)
+            animator.Speed = 0;
+        // Parts that started by themselves stop too, or they would run on in the pool.
+        for (int i = 0; i < m_particleSystems.Length; i++)
+            StopParticles(i);
+        SwitchTrails(on: false);
     }
 
     private void SetAnimationSpeeds(float multiplier)
