@@ -3,7 +3,7 @@ namespace Q7.Engine.UI;
 /// <summary>A component that lives on a rectangle, and hears when that rectangle or its canvas changes.</summary>
 [Export]
 [Needs(typeof(RectTransform))]
-public abstract class UIComponent : Component
+public abstract class UIComponent : Component, IAnimated
 {
     /// <summary>The rectangle of this component's scene object.</summary>
     [Export]
@@ -20,6 +20,12 @@ public abstract class UIComponent : Component
 
     /// <summary>Runs when <see cref="Change"/> has stored a new value, while the component is enabled.</summary>
     protected virtual void OnSettingChanged() { }
+
+    void IAnimated.OnAnimated()
+    {
+        if (IsRunning)
+            OnSettingChanged();
+    }
 
     /// <summary>Stores a setting, and says whether it differs from the one before.</summary>
     protected bool Change<T>(ref T setting, T value)

@@ -12,6 +12,9 @@ public sealed partial class Q7GameMain
     private Q7InputController m_q7InputController = null!;
     private Q7InputScheduler m_q7InputScheduler = null!;
     private Q7Camera m_Q7Camera = null!;
+    private Q7ModelManager m_q7ModelManager = null!;
+    private Q7NameBoard m_q7NameBoard = null!;
+    private Q7EffectManager m_q7EffectManager = null!;
     private Q7AnimationClipManger m_q7AnimationClipManger = null!;
     private Q7SpriteManager m_q7SpriteManager = null!;
     private CameraCulling m_cameraCulling = null!;
@@ -47,6 +50,18 @@ public sealed partial class Q7GameMain
     [Export]
     public static Q7Camera GetQ7Camera() => Live.m_Q7Camera;
 
+    /// <summary>The manager that spawns and pools models.</summary>
+    [Export]
+    public static Q7ModelManager GetModelManager() => Live.m_q7ModelManager;
+
+    /// <summary>The manager that keeps name boards over their units.</summary>
+    [Export]
+    public static Q7NameBoard GetQ7NameBoard() => Live.m_q7NameBoard;
+
+    /// <summary>The manager that spawns and pools effects.</summary>
+    [Export]
+    public static Q7EffectManager GetQ7EffectManager() => Live.m_q7EffectManager;
+
     /// <summary>The service that tells which boxes the world camera sees.</summary>
     [Export]
     public static CameraCulling GetCameraCulling() => Live.m_cameraCulling;
@@ -79,6 +94,12 @@ public sealed partial class Q7GameMain
         m_q7Timer.Update();
         m_q7InputController.Update();
         m_Q7Camera.Update();
+        m_q7NameBoard.Update();
+        Q7HeadFloatAnimation.UpdateAll(Time.DeltaTime);
+        Q7ProjectileMgr.UpdateAll(Time.DeltaTime);
+        WeaponTrail.UpdateAll(Time.DeltaTime);
+        m_q7EffectManager.Update();
+        m_q7ModelManager.Update();
         CheckResolution();
         m_delayActionQueueMgr.Update();
     }
@@ -86,6 +107,8 @@ public sealed partial class Q7GameMain
     protected override void OnLateUpdate()
     {
         lua_lateUpdate?.Call();
+        m_q7EffectManager.LateUpdate();
+        WeaponTrail.LateUpdateAll();
         m_Q7Camera.LateUpdate();
     }
 
@@ -96,6 +119,9 @@ public sealed partial class Q7GameMain
         m_q7InputController = new Q7InputController();
         m_q7InputScheduler = new Q7InputScheduler(m_q7InputController);
         m_Q7Camera = new Q7Camera();
+        m_q7ModelManager = new Q7ModelManager();
+        m_q7NameBoard = new Q7NameBoard();
+        m_q7EffectManager = new Q7EffectManager();
         m_q7AnimationClipManger = new Q7AnimationClipManger();
         m_q7SpriteManager = new Q7SpriteManager();
         m_cameraCulling = new CameraCulling();
@@ -106,6 +132,11 @@ public sealed partial class Q7GameMain
         Q7BVHSceneTemplateMgr.Reset();
         BVHSceneRendererFeature.q7StaticObjMgr = null;
         m_q7SpriteManager.Reset();
+        Q7AnimatorParams.Reset();
+        Q7ProjectileMgr.Reset();
+        m_q7EffectManager.Reset();
+        m_q7NameBoard.Reset();
+        m_q7ModelManager.Reset();
         m_Q7Camera.ResetAll();
         m_q7InputController.Reset();
         m_q7Timer.Reset();

@@ -135,6 +135,7 @@ public sealed partial class Q7GameMain : Component
 
     protected override void OnDestroy()
     {
+        m_q7NameBoard.Reset();
         CallDestroyHookOnce();
         SceneObject.Find("EventSystem")?.Destroy();
         m_bgCanvas?.Destroy();

@@ -13,9 +13,15 @@ public sealed class Q7PelConfig
         set
         {
             animatorSpeedMultiplier = value;
-            Shader.SetGlobalFloat("_EffectGlobalTimeScale", value);
+            PassToShaders();
         }
     }
+
+    internal static void PassToShaders() =>
+        Graphics.Globals.SetFloat(
+            new PropertyId(EffectObject.Shader_Property_GlobalEffectScale),
+            animatorSpeedMultiplier
+        );
 
     internal static void ResetStatics() => animatorSpeedMultiplier = 1;
 }

@@ -29,6 +29,11 @@ public static class Q7Statics
         Q7SimplePointController.ResetStatics();
         VirtualCameraOffset.ResetStatics();
         CameraCulling.ResetStatics();
+        Q7SoldierPresenter.ResetStatics();
+        Q7AnimatorParams.ResetStatics();
+        Q7ProjectileMgr.ResetStatics();
+        WeaponTrail.ResetStatics();
+        EffectObject.SetQualityLevel(-1);
         Q7InputController.OpenDebugLog = false;
         Q7Util.ForgetPhysicsStep();
         Q7StringPool.Reset();

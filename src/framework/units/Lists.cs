@@ -7,5 +7,7 @@ internal static class Lists
     public static IEnumerable<(TKey Key, TValue Value)> Pair<TKey, TValue>(TKey[] keys, TValue[] values) =>
         values.Length >= keys.Length
             ? keys.Zip(values)
-            : throw new ArgumentException($"The second list needs {keys.Length} items like the first, not {values.Length}.");
+            : throw new ArgumentException(
+                $"The second list needs {keys.Length} items like the first, not {values.Length}."
+            );
 }

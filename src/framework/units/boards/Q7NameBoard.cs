@@ -18,7 +18,10 @@ public sealed partial class Q7NameBoard
     [Export]
     public Q7NameBoard()
     {
-        m_firstJob = new FirstJob(m_uiSqrHideDistanceFromMyHero, m_uiPositions) { GlobalSqrHideDistance = m_sqrHideDistance };
+        m_firstJob = new FirstJob(m_uiSqrHideDistanceFromMyHero, m_uiPositions)
+        {
+            GlobalSqrHideDistance = m_sqrHideDistance,
+        };
         m_secondJob = new SecondJob(m_uiPositions);
     }
 
@@ -80,11 +83,13 @@ public sealed partial class Q7NameBoard
 
     /// <summary>Records a widget's hide distance. No widget is hidden by distance.</summary>
     [Export]
-    public void SetWidgetHideDistanceFromMyHero(int id, float distance) => Find(id)?.SqrHideDistanceFromMyHero = Squared(distance);
+    public void SetWidgetHideDistanceFromMyHero(int id, float distance) =>
+        Find(id)?.SqrHideDistanceFromMyHero = Squared(distance);
 
     /// <summary>Records the hide distance of all widgets. No widget is hidden by distance.</summary>
     [Export]
-    public void SetHideDistance(float distance) => m_firstJob.GlobalSqrHideDistance = m_sqrHideDistance = Squared(distance);
+    public void SetHideDistance(float distance) =>
+        m_firstJob.GlobalSqrHideDistance = m_sqrHideDistance = Squared(distance);
 
     /// <summary>Sets the design size, within which the canvas has the screen's shape. Call it again when the screen changes.</summary>
     [Export]
@@ -92,7 +97,8 @@ public sealed partial class Q7NameBoard
     {
         scaleFactor = width / height;
         float aspect = (float)Screen.Width / Screen.Height;
-        m_firstJob.UISize = aspect <= scaleFactor ? new Vector2(aspect * height, height) : new Vector2(width, width / aspect);
+        m_firstJob.UISize =
+            aspect <= scaleFactor ? new Vector2(aspect * height, height) : new Vector2(width, width / aspect);
     }
 
     /// <summary>Projects through this camera instead of the world camera; nil goes back to that.</summary>
@@ -129,5 +135,6 @@ public sealed partial class Q7NameBoard
     private static float Squared(float distance) => distance > 0 ? distance * distance : float.MaxValue;
 
     private WidgetContainer? Find(int id) =>
-        addWidgetsMap.GetValueOrDefault(id) ?? (removeWidgetsMap.Contains(id) ? null : widgetsMap.GetValueOrDefault(id));
+        addWidgetsMap.GetValueOrDefault(id)
+        ?? (removeWidgetsMap.Contains(id) ? null : widgetsMap.GetValueOrDefault(id));
 }

@@ -123,7 +123,12 @@ public sealed partial class EffectObject
     {
         var all = GetComponentsInChildren<Animation>();
         SceneObject[] warheads = CompareTag(ZiDanEffectTag)
-            ? [.. GetComponentsInChildren<Transform>().Select(each => each.SceneObject).Where(each => each.Tag == DantouTag)]
+            ?
+            [
+                .. GetComponentsInChildren<Transform>()
+                    .Select(each => each.SceneObject)
+                    .Where(each => each.Tag == DantouTag),
+            ]
             : [];
         Animation[] ofWarheads = [.. warheads.Select(each => each.GetComponent<Animation>()).OfType<Animation>()];
 

@@ -13,8 +13,12 @@ public sealed class Q7EffectManager : Q7ObjectManager<EffectObject>
     /// <summary>Makes a manager with a root of its own. The game's is <c>Q7GameMain.GetQ7EffectManager()</c>.</summary>
     [Export]
     public Q7EffectManager()
-        : base("effectRoot", PooledPaths, PooledEffects, Placeholders, "empty_effect") =>
+        : base("effectRoot", PooledPaths, PooledEffects, Placeholders, "empty_effect")
+    {
         MountForNonAttachEffect = m_rootTrans!;
+        // Effect shaders would stand still until a script first set the speed.
+        Q7PelConfig.PassToShaders();
+    }
 
     /// <summary>The parent of the effects that are not attached to anything.</summary>
     [Export]
@@ -36,12 +40,19 @@ public sealed class Q7EffectManager : Q7ObjectManager<EffectObject>
 
     /// <summary>An effect, by resource id, at the origin of a parent or else of the world.</summary>
     [Export]
-    public EffectObject SpawnEffect(int resId, Transform? parent = null) => SpawnEffect(ResourceIds.PathOf(resId), parent);
+    public EffectObject SpawnEffect(int resId, Transform? parent = null) =>
+        SpawnEffect(ResourceIds.PathOf(resId), parent);
 
     /// <summary>An effect at a place, turned about the vertical axis and scaled. It waits to be played.</summary>
     [Export]
     public EffectObject SpawnEffect(string assetPath, float x, float y, float z, float angleY, float scale) =>
-        Spawn(assetPath, MountForNonAttachEffect, new Vector3(x, y, z), Rotations.Euler(0, angleY, 0), new Vector3(scale));
+        Spawn(
+            assetPath,
+            MountForNonAttachEffect,
+            new Vector3(x, y, z),
+            Rotations.Euler(0, angleY, 0),
+            new Vector3(scale)
+        );
 
     /// <summary>An effect, by resource id, at a place, turned about the vertical axis and scaled.</summary>
     [Export]

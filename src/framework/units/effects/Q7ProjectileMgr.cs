@@ -8,7 +8,16 @@ public static class Q7ProjectileMgr
 
     /// <summary>Spawns and plays an effect that can be moved. Give it back with <see cref="Destroy"/>.</summary>
     [Export]
-    public static EffectObject Create(string assetPath, float x, float y, float z, float angleY, float scaleX, float scaleY, float scaleZ)
+    public static EffectObject Create(
+        string assetPath,
+        float x,
+        float y,
+        float z,
+        float angleY,
+        float scaleX,
+        float scaleY,
+        float scaleZ
+    )
     {
         var effect = Q7GameMain.GetQ7EffectManager().SpawnEffect(assetPath);
         s_ProjectileId2Obj[effect] = new Projectile();
@@ -20,8 +29,16 @@ public static class Q7ProjectileMgr
 
     /// <summary>Spawns and plays an effect that can be moved, by resource id.</summary>
     [Export]
-    public static EffectObject Create(int resId, float x, float y, float z, float angleY, float scaleX, float scaleY, float scaleZ) =>
-        Create(ResourceIds.PathOf(resId), x, y, z, angleY, scaleX, scaleY, scaleZ);
+    public static EffectObject Create(
+        int resId,
+        float x,
+        float y,
+        float z,
+        float angleY,
+        float scaleX,
+        float scaleY,
+        float scaleZ
+    ) => Create(ResourceIds.PathOf(resId), x, y, z, angleY, scaleX, scaleY, scaleZ);
 
     /// <summary>Gives a projectile back to the effect manager.</summary>
     [Export]
@@ -45,7 +62,8 @@ public static class Q7ProjectileMgr
     public static void MoveToGoalPosition(EffectObject effect, float x, float y, float z, float speed, bool orient)
     {
         var goal = new Vector3(x, y, z);
-        Find(effect)?.StartMove(effect.position, goal, Timing.Duration(Vector3.Distance(goal, effect.position), speed), orient);
+        Find(effect)
+            ?.StartMove(effect.position, goal, Timing.Duration(Vector3.Distance(goal, effect.position), speed), orient);
     }
 
     /// <summary>Holds a projectile where it is, and pauses its effect.</summary>

@@ -86,7 +86,12 @@ public static partial class Q7AnimatorParams
     public static int AniSkillTriggerId(int skillId) =>
         Cached(skillId, kSkillTriggerFmt, kAniSkillTriggerName, kAniSkillTriggerId).Hash;
 
-    private static (string Name, int Hash) Cached(int skillId, string format, Dictionary<int, string> names, Dictionary<int, int> hashes)
+    private static (string Name, int Hash) Cached(
+        int skillId,
+        string format,
+        Dictionary<int, string> names,
+        Dictionary<int, int> hashes
+    )
     {
         if (!names.TryGetValue(skillId, out string? name))
         {

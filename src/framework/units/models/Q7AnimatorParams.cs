@@ -6,7 +6,10 @@ public static partial class Q7AnimatorParams
 {
     private const int EveryBodyType = -1;
 
-    private static readonly Dictionary<int, Dictionary<string, WeaponAnimationConfigEntry>> s_clipAssetPath2weaponAnimationConfigEntry = [];
+    private static readonly Dictionary<
+        int,
+        Dictionary<string, WeaponAnimationConfigEntry>
+    > s_clipAssetPath2weaponAnimationConfigEntry = [];
     private static WeaponAnimationConfig[] allWeaponAnimationConfigs = [];
 
     /// <summary>What a unit carries.</summary>
@@ -52,10 +55,16 @@ public static partial class Q7AnimatorParams
         animationPathMap[modelType] = paths;
     }
 
-    public static WeaponAnimationConfig GetWeaponAnimationConfig(int modelType, string clipAssetPath, WeaponType weapon) =>
+    public static WeaponAnimationConfig GetWeaponAnimationConfig(
+        int modelType,
+        string clipAssetPath,
+        WeaponType weapon
+    ) =>
         FindPlacement(modelType, clipAssetPath, weapon) is { } index
             ? allWeaponAnimationConfigs[index]
-            : throw new KeyNotFoundException($"Model type {modelType} has no place for a {weapon} in \"{clipAssetPath}\".");
+            : throw new KeyNotFoundException(
+                $"Model type {modelType} has no place for a {weapon} in \"{clipAssetPath}\"."
+            );
 
     public static bool IsContainsConfig(int modelType, string clipAssetPath, WeaponType weapon) =>
         FindPlacement(modelType, clipAssetPath, weapon) is not null;
@@ -86,12 +95,18 @@ public static partial class Q7AnimatorParams
 
     /// <summary>The weapon placements of one model type, or for -1 of the types 0 to 3, while one clip plays.</summary>
     [ExportAll]
-    public readonly struct WeaponAnimationConfigEntry(int modelType, string clipAssetPath, WeaponType[] weaponTypes, int[] configIndices)
+    public readonly struct WeaponAnimationConfigEntry(
+        int modelType,
+        string clipAssetPath,
+        WeaponType[] weaponTypes,
+        int[] configIndices
+    )
     {
         public string ClipAssetPath { get; } = clipAssetPath;
         public int ModelType { get; } = modelType;
 
         /// <summary>For each weapon type, the index of its placement, counted from 0.</summary>
-        public Dictionary<WeaponType, int> WeaponType2Config { get; } = Lists.Pair(weaponTypes, configIndices).ToDictionary();
+        public Dictionary<WeaponType, int> WeaponType2Config { get; } =
+            Lists.Pair(weaponTypes, configIndices).ToDictionary();
     }
 }

@@ -40,5 +40,29 @@ public sealed class Q7HumanoidModel : Q7Model
     public Transform? GetBoneTransform(MountedBoneType type) =>
         (uint)type < MountedBoneTypeCout ? m_mbtype2transform[(int)type] : null;
 
-    protected override void OnAwake() => m_mbtype2transform = [RootTransform, EfxMsg, EfxHead, EfxHandLeft, EfxHandRight, EfxShoulderLeft, EfxShoulderRight, EfxChest, EfxWeapon, EfxBackbone, EfxFootLeft, EfxFootRight, WeaponHandLeft, WeaponHandRight, WeaponWaistFront, WeaponWaistBack, WeaponWaistLeft, WeaponWaistRight, WeaponChest, WeaponBack, WeaponCloak, SkeletonHead];
+    protected override void OnAwake() =>
+        m_mbtype2transform = [
+            RootTransform,
+            EfxMsg,
+            EfxHead,
+            EfxHandLeft,
+            EfxHandRight,
+            EfxShoulderLeft,
+            EfxShoulderRight,
+            EfxChest,
+            EfxWeapon,
+            EfxBackbone,
+            EfxFootLeft,
+            EfxFootRight,
+            WeaponHandLeft,
+            WeaponHandRight,
+            WeaponWaistFront,
+            WeaponWaistBack,
+            WeaponWaistLeft,
+            WeaponWaistRight,
+            WeaponChest,
+            WeaponBack,
+            WeaponCloak,
+            SkeletonHead,
+        ];
 }

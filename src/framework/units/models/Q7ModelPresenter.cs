@@ -43,11 +43,13 @@ public partial class Q7ModelPresenter : Component
 
     /// <summary>The local rotation as x, y and z in degrees.</summary>
     [Export]
-    public void GetLocalEulerAngles(out float x, out float y, out float z) => Split(m_transform.LocalEulerAngles, out x, out y, out z);
+    public void GetLocalEulerAngles(out float x, out float y, out float z) =>
+        Split(m_transform.LocalEulerAngles, out x, out y, out z);
 
     /// <summary>Takes over another object's world position and rotation.</summary>
     [Export]
-    public void SyncPosAndRot(SceneObject other) => m_transform.SetPose(other.Transform.Position, other.Transform.Rotation);
+    public void SyncPosAndRot(SceneObject other) =>
+        m_transform.SetPose(other.Transform.Position, other.Transform.Rotation);
 
     /// <summary>The same as <see cref="SyncPosAndRot"/>: the scale is not copied.</summary>
     [Export]
@@ -124,7 +126,8 @@ public partial class Q7ModelPresenter : Component
 
     public void OnKickFromCache() => RestoreOverrideAnimation();
 
-    protected static void Split(Vector3 vector, out float x, out float y, out float z) => (x, y, z) = (vector.X, vector.Y, vector.Z);
+    protected static void Split(Vector3 vector, out float x, out float y, out float z) =>
+        (x, y, z) = (vector.X, vector.Y, vector.Z);
 
     protected static void SetEnabled(List<Renderer> renderers, bool enabled)
     {

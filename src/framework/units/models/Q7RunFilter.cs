@@ -18,7 +18,8 @@ public sealed class Q7RunFilter
     public static float distanceFromSegment(Vector3 start, Vector3 end, Vector3 point)
     {
         var along = end - start;
-        float share = along == Vector3.Zero ? 0 : Scalar.Clamp01(Vector3.Dot(along, point - start) / along.LengthSquared());
+        float share =
+            along == Vector3.Zero ? 0 : Scalar.Clamp01(Vector3.Dot(along, point - start) / along.LengthSquared());
         return Vector3.Distance(start + along * share, point);
     }
 }

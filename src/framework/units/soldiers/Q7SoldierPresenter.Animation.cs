@@ -74,7 +74,15 @@ public sealed partial class Q7SoldierPresenter
     /// <c>force</c>, it interrupts only an event of lower priority. A battlefield run ends at its segment's end.
     /// </summary>
     [Export]
-    public void BeginAnimEvent(int stateHash, float playback, bool force, bool loop, bool exitWhenClipFinish, bool exitWithMotion, int priority)
+    public void BeginAnimEvent(
+        int stateHash,
+        float playback,
+        bool force,
+        bool loop,
+        bool exitWhenClipFinish,
+        bool exitWithMotion,
+        int priority
+    )
     {
         // A run that is over keeps its mode, and the unit may have been placed elsewhere since.
         if (m_movementMode == EMovementMode.RunToBattleField)

@@ -44,7 +44,20 @@ public sealed partial class Q7SoldierPresenter
 
     /// <summary>Shows a colour transform, as <see cref="ChangeModelColor"/> does, and makes it the one to revert to.</summary>
     [Export]
-    public void InitDefaultModelColor(float rR, float rG, float rB, float rAdd, float gR, float gG, float gB, float gAdd, float bR, float bG, float bB, float bAdd)
+    public void InitDefaultModelColor(
+        float rR,
+        float rG,
+        float rB,
+        float rAdd,
+        float gR,
+        float gG,
+        float gB,
+        float gAdd,
+        float bR,
+        float bG,
+        float bB,
+        float bAdd
+    )
     {
         m_defaultModelColor = [rR, rG, rB, rAdd, gR, gG, gB, gAdd, bR, bG, bB, bAdd];
         ChangeColor(m_defaultModelColor, isDefault: true);
@@ -52,8 +65,20 @@ public sealed partial class Q7SoldierPresenter
 
     /// <summary>Recolours the unit. Each new channel has four numbers: its shares of the old red, green and blue, and an addend.</summary>
     [Export]
-    public void ChangeModelColor(float rR, float rG, float rB, float rAdd, float gR, float gG, float gB, float gAdd, float bR, float bG, float bB, float bAdd) =>
-        ChangeColor([rR, rG, rB, rAdd, gR, gG, gB, gAdd, bR, bG, bB, bAdd], isDefault: false);
+    public void ChangeModelColor(
+        float rR,
+        float rG,
+        float rB,
+        float rAdd,
+        float gR,
+        float gG,
+        float gB,
+        float gAdd,
+        float bR,
+        float bG,
+        float bB,
+        float bAdd
+    ) => ChangeColor([rR, rG, rB, rAdd, gR, gG, gB, gAdd, bR, bG, bB, bAdd], isDefault: false);
 
     /// <summary>Goes back to the default colour transform, or without one to the unit's own colours.</summary>
     [Export]

@@ -22,17 +22,77 @@ public sealed partial class Q7SoldierPresenter
     /// the world turns with the unit's heading unless <c>globalRotation</c>, and with <c>ground</c> lies on the ground.
     /// </summary>
     [Export]
-    public int MountEffect(string assetPath, MountedBoneType mount, bool attached, bool lockRotation, bool ignoreMaxCount, bool ground, float x, float y, float z, float angleX, float angleY, float angleZ, float scaleX, float scaleY, float scaleZ, float playbackRate, bool globalRotation)
+    public int MountEffect(
+        string assetPath,
+        MountedBoneType mount,
+        bool attached,
+        bool lockRotation,
+        bool ignoreMaxCount,
+        bool ground,
+        float x,
+        float y,
+        float z,
+        float angleX,
+        float angleY,
+        float angleZ,
+        float scaleX,
+        float scaleY,
+        float scaleZ,
+        float playbackRate,
+        bool globalRotation
+    )
     {
-        var effect = Effects.Spawn(assetPath, EffectParent(mount, attached), new Vector3(x, y, z), Rotations.Euler(angleX, angleY, angleZ), new Vector3(scaleX, scaleY, scaleZ));
+        var effect = Effects.Spawn(
+            assetPath,
+            EffectParent(mount, attached),
+            new Vector3(x, y, z),
+            Rotations.Euler(angleX, angleY, angleZ),
+            new Vector3(scaleX, scaleY, scaleZ)
+        );
         Launch(effect, attached, lockRotation, ground, globalRotation, playbackRate);
         return genEffectId(effect);
     }
 
     /// <summary>Mounts an effect by resource id.</summary>
     [Export]
-    public int MountEffect(int resId, MountedBoneType mount, bool attached, bool lockRotation, bool ignoreMaxCount, bool ground, float x, float y, float z, float angleX, float angleY, float angleZ, float scaleX, float scaleY, float scaleZ, float playbackRate, bool globalRotation) =>
-        MountEffect(ResourceIds.PathOf(resId), mount, attached, lockRotation, ignoreMaxCount, ground, x, y, z, angleX, angleY, angleZ, scaleX, scaleY, scaleZ, playbackRate, globalRotation);
+    public int MountEffect(
+        int resId,
+        MountedBoneType mount,
+        bool attached,
+        bool lockRotation,
+        bool ignoreMaxCount,
+        bool ground,
+        float x,
+        float y,
+        float z,
+        float angleX,
+        float angleY,
+        float angleZ,
+        float scaleX,
+        float scaleY,
+        float scaleZ,
+        float playbackRate,
+        bool globalRotation
+    ) =>
+        MountEffect(
+            ResourceIds.PathOf(resId),
+            mount,
+            attached,
+            lockRotation,
+            ignoreMaxCount,
+            ground,
+            x,
+            y,
+            z,
+            angleX,
+            angleY,
+            angleZ,
+            scaleX,
+            scaleY,
+            scaleZ,
+            playbackRate,
+            globalRotation
+        );
 
     /// <summary>Plays an effect, as authored, on the unit's root, and returns its id.</summary>
     [Export]
@@ -49,7 +109,25 @@ public sealed partial class Q7SoldierPresenter
 
     /// <summary>Places and plays again an effect that <see cref="StopEffect"/> kept. Its id stays the same.</summary>
     [Export]
-    public void MountEffect_ReUse(int id, MountedBoneType mount, bool attached, bool lockRotation, bool ignoreMaxCount, bool ground, float x, float y, float z, float angleX, float angleY, float angleZ, float scaleX, float scaleY, float scaleZ, float playbackRate, bool globalRotation)
+    public void MountEffect_ReUse(
+        int id,
+        MountedBoneType mount,
+        bool attached,
+        bool lockRotation,
+        bool ignoreMaxCount,
+        bool ground,
+        float x,
+        float y,
+        float z,
+        float angleX,
+        float angleY,
+        float angleZ,
+        float scaleX,
+        float scaleY,
+        float scaleZ,
+        float playbackRate,
+        bool globalRotation
+    )
     {
         if (GetEffect(id) is not { } effect)
             return;
@@ -106,7 +184,14 @@ public sealed partial class Q7SoldierPresenter
     private Transform? EffectParent(MountedBoneType mount, bool attached) =>
         attached ? GetMountTransform(mount) : Effects.MountForNonAttachEffect;
 
-    private void Launch(EffectObject effect, bool attached, bool lockRotation, bool ground, bool globalRotation, float playbackRate)
+    private void Launch(
+        EffectObject effect,
+        bool attached,
+        bool lockRotation,
+        bool ground,
+        bool globalRotation,
+        float playbackRate
+    )
     {
         if (attached && lockRotation)
             effect.LockRotation();

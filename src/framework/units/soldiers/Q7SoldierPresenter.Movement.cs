@@ -124,7 +124,8 @@ public sealed partial class Q7SoldierPresenter
 
     private static float YawOf(Quaternion rotation) => rotation.ToEuler().Y;
 
-    private float GetGroundHeight() => m_FlatGroundHeight == NoGroundHeight ? m_transform.Position.Y : m_FlatGroundHeight;
+    private float GetGroundHeight() =>
+        m_FlatGroundHeight == NoGroundHeight ? m_transform.Position.Y : m_FlatGroundHeight;
 
     private Vector3 OnGround(float x, float z) => new(x, GetGroundHeight(), z);
 
@@ -164,7 +165,13 @@ public sealed partial class Q7SoldierPresenter
                 StepBattleField(deltaTime);
                 break;
             case EMovementMode.HitFly:
-                StepHit(m_hitflyStartPosition, m_hitflyEndPosition, m_hitflyVerticalSpeed, m_hitflyTotalTime, ref m_hitflyElapseTime);
+                StepHit(
+                    m_hitflyStartPosition,
+                    m_hitflyEndPosition,
+                    m_hitflyVerticalSpeed,
+                    m_hitflyTotalTime,
+                    ref m_hitflyElapseTime
+                );
                 break;
             case EMovementMode.HitBack:
                 StepHit(m_hitbackStartPosition, m_hitbackEndPosition, 0, m_hitbackTotalTime, ref m_hitbackElapseTime);
@@ -213,7 +220,11 @@ public sealed partial class Q7SoldierPresenter
             return;
 
         m_updatePosY_dur += deltaTime;
-        m_update_cur_posY = float.Lerp(m_startPosY, m_targetPosY, Timing.Progress(m_updatePosY_dur, m_updatePosY_allTime));
+        m_update_cur_posY = float.Lerp(
+            m_startPosY,
+            m_targetPosY,
+            Timing.Progress(m_updatePosY_dur, m_updatePosY_allTime)
+        );
         m_transform.Position = m_transform.Position with { Y = m_update_cur_posY };
     }
 }

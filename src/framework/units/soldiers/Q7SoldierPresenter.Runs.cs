@@ -22,12 +22,30 @@ public sealed partial class Q7SoldierPresenter
 
     /// <summary>Runs from one point to another in some seconds, with <c>nav</c> along the navigation mesh.</summary>
     [Export]
-    public void RunToBattleField(float fromX, float fromY, float fromZ, float toX, float toY, float toZ, float duration, bool nav) =>
-        RunLegs([fromX, fromY, fromZ, toX, toY, toZ, duration], nav);
+    public void RunToBattleField(
+        float fromX,
+        float fromY,
+        float fromZ,
+        float toX,
+        float toY,
+        float toZ,
+        float duration,
+        bool nav
+    ) => RunLegs([fromX, fromY, fromZ, toX, toY, toZ, duration], nav);
 
     /// <summary>Like <see cref="RunToBattleField"/>, and faces a heading at the end.</summary>
     [Export]
-    public void RunToBattleFieldWithFinishRot(float fromX, float fromY, float fromZ, float toX, float toY, float toZ, float duration, bool nav, float finishYaw)
+    public void RunToBattleFieldWithFinishRot(
+        float fromX,
+        float fromY,
+        float fromZ,
+        float toX,
+        float toY,
+        float toZ,
+        float duration,
+        bool nav,
+        float finishYaw
+    )
     {
         (m_bHasMovingFinishRot, m_movingFinishRot) = (true, Yaw(finishYaw));
         RunToBattleField(fromX, fromY, fromZ, toX, toY, toZ, duration, nav);
@@ -47,7 +65,16 @@ public sealed partial class Q7SoldierPresenter
 
     /// <summary>Runs from one point to another at a speed, and returns the seconds that it will take.</summary>
     [Export]
-    public float RunToBattleFieldBySpeed(float fromX, float fromY, float fromZ, float toX, float toY, float toZ, float speed, bool nav)
+    public float RunToBattleFieldBySpeed(
+        float fromX,
+        float fromY,
+        float fromZ,
+        float toX,
+        float toY,
+        float toZ,
+        float speed,
+        bool nav
+    )
     {
         BeginBattleRun(nav);
         float length = AddLeg(new Vector3(fromX, fromY, fromZ), new Vector3(toX, toY, toZ));

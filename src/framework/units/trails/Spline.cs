@@ -32,7 +32,8 @@ internal sealed class Spline
 
     public Vector3 InterpolateByLen(float share) => FindSegment(share, out float factor).Interpolate(factor);
 
-    public Vector3 InterpolateNormalByLen(float share) => FindSegment(share, out float factor).InterpolateNormal(factor);
+    public Vector3 InterpolateNormalByLen(float share) =>
+        FindSegment(share, out float factor).InterpolateNormal(factor);
 
     private SplineControlPoint FindSegment(float share, out float factor)
     {

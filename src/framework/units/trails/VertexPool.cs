@@ -59,5 +59,6 @@ internal sealed class VertexPool
         MarkAll(changed: true);
     }
 
-    private void MarkAll(bool changed) => VertCountChanged = IndiceChanged = ColorChanged = UVChanged = VertChanged = changed;
+    private void MarkAll(bool changed) =>
+        VertCountChanged = IndiceChanged = ColorChanged = UVChanged = VertChanged = changed;
 }

@@ -28,13 +28,19 @@ internal sealed partial class WeaponTrailImpl
     public static WeaponTrailImpl Create(WeaponTrail settings)
     {
         if (settings.PointStart is null || settings.PointEnd is null)
-            throw new InvalidOperationException($"The weapon trail \"{settings.Name}\" needs a PointStart and a PointEnd.");
+            throw new InvalidOperationException(
+                $"The weapon trail \"{settings.Name}\" needs a PointStart and a PointEnd."
+            );
 
         var trail = cachedObjs.TryPop(out var pooled) ? pooled : new WeaponTrailImpl();
         (trail.PointStart, trail.PointEnd) = (settings.PointStart, settings.PointEnd);
         (trail.MaxFrame, trail.Granularity) = (Math.Max(settings.MaxFrame, 2), Math.Max(settings.Granularity, 2));
         (trail.MyColor, trail.MyMaterial) = (settings.MyColor, settings.MyMaterial);
-        (trail.MaterialFadeIn, trail.MaterialFadeOut, trail.bFade) = (settings.MaterialFadeIn, settings.MaterialFadeOut, settings.bFade);
+        (trail.MaterialFadeIn, trail.MaterialFadeOut, trail.bFade) = (
+            settings.MaterialFadeIn,
+            settings.MaterialFadeOut,
+            settings.bFade
+        );
         trail.UpdateInterval = 1 / MathF.Max(settings.Fps, 1);
         trail.Init(settings.SceneObject.Layer);
         return trail;

@@ -6,7 +6,8 @@ internal sealed class LookAtPositionFeature : EffectObjectFeature
     private bool m_enabled;
     private Vector3 m_lookAtPosition;
 
-    public void SetLookAtPosition(float x, float y, float z) => (m_lookAtPosition, m_enabled) = (new Vector3(x, y, z), true);
+    public void SetLookAtPosition(float x, float y, float z) =>
+        (m_lookAtPosition, m_enabled) = (new Vector3(x, y, z), true);
 
     public override void LateUpdate()
     {
