@@ -103,6 +103,37 @@ public class BundleLoaderTests
         Assert.Equal(before, Live);
     }
 
+    [Theory]
+    [InlineData("AssetBundles", "without the manifest", "false")]
+    [InlineData("allshader.ab", "shaders are missing", "true")]
+    public void Init_reports_a_damaged_manifest_or_shader_bundle(string bundle, string error, string knowsPaths)
+    {
+        using var game = Source().Start();
+        game.WritePackageFile($"AssetBundles/{bundle}", "damaged");
+
+        game.Lua("L:Init()");
+
+        Assert.Contains(error, Assert.Single(game.TakeErrors()));
+        Assert.Equal($"AssetBundles/{bundle} {knowsPaths}", game.Eval($"FailedFiles[1], L:AssetExists('{Paint}')"));
+    }
+
+    [Fact]
+    public void On_the_real_clock_frames_go_on_while_a_worker_decodes()
+    {
+        using var gate = GatedCodec.Gate = new ManualResetEventSlim();
+        using var engine = new TestEngine(setup => setup with { Clock = new Clock() });
+        string file = Path.Join(engine.PackagePath, "slow.ab");
+        File.WriteAllBytes(file, BundleFile.Write([PackedAsset.Create<GatedCodec>("slow", "done"u8)]));
+
+        var request = AssetBundle.LoadFromFileAsync(file).Bundle!.LoadAssetAsync("slow");
+        engine.Step(5);
+        Assert.False(request.IsDone);
+
+        gate.Set();
+        engine.StepUntil(() => request.IsDone);
+        Assert.Equal("done", Assert.IsType<TextAsset>(request.Asset).Text);
+    }
+
     [Fact]
     public void Unknown_paths_and_ids_give_nil_and_say_so()
     {
@@ -261,5 +292,14 @@ public class BundleLoaderTests
         int earlier = game.Messages.Length;
         game.Lua("L:DumpAbInfo()");
         return game.Messages[(earlier + 1)..^1];
+    }
+
+    /// <summary>Decodes only when the test lets it.</summary>
+    public sealed class GatedCodec : AssetCodec
+    {
+        public static ManualResetEventSlim? Gate { get; set; }
+
+        public override AssetBuilder Decode(byte[] data, string path) =>
+            Gate!.Wait(TimeSpan.FromSeconds(30)) ? _ => new TextAsset(data) : throw new TimeoutException();
     }
 }

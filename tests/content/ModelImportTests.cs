@@ -50,6 +50,25 @@ public class ModelImportTests
         Assert.Equal(new Color(0, 1, 0), ((Texture2D)materials[0]!.GetTexture("_BaseMap")!).GetPixel(0, 0));
     }
 
+    [Fact]
+    public void A_model_is_drawn_from_its_front_as_a_viewer_of_the_file_would_show_it()
+    {
+        var source = new TestSource().Add("tree.glb", Tree(withNormalsAndIndices: false).WriteGLB().ToArray());
+        using var screen = source.InstallIn(TestScreen.ForGame());
+        screen.Boot();
+        var thing = new SceneObject();
+        thing.AddComponent<MeshFilter>().SharedMesh = Load<Mesh>("tree.glb#Trunk");
+        thing.AddComponent<MeshRenderer>().SharedMaterial = Load<Material>("tree.glb#Trunk.Material");
+        TestScreen.AddSun(-Vector3.UnitZ);
+        TestScreen.AddCamera(new Vector3(0, 0, 4));
+
+        var shown = screen.Capture(2);
+
+        // The triangle lies above the origin and to its right.
+        Assert.True(shown[54, 52] is { R: < 0.2f, G: > 0.6f }, $"{shown[54, 52]}");
+        Assert.True(shown[42, 52].G < 0.1f);
+    }
+
     private static TestSource SourceOf(string file, ModelRoot model)
     {
         var source = new TestSource()

@@ -51,6 +51,15 @@ public sealed class SpriteManagerTests : IDisposable
     }
 
     [Fact]
+    public void Asking_for_a_missing_sprite_holds_nothing()
+    {
+        Assert.Null(Sprites.LoadSprite("a.png#x"));
+        UseAndRelease("b", "c");
+
+        Assert.Equal(2, Live.Bundles);
+    }
+
+    [Fact]
     public void Extra_releases_and_a_second_Init_never_cost_a_held_sprite()
     {
         UseAndRelease("a");

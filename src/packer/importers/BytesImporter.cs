@@ -5,5 +5,12 @@ internal sealed class BytesImporter : Importer
 {
     protected override string[] Suffixes => [""];
 
-    public override void Import(ImportJob job) => job.Add<TextCodec>(job.ReadBytes());
+    public override void Import(ImportJob job)
+    {
+        if (!IsModelBuffer(job.FullPath))
+            job.Add<TextCodec>(job.ReadBytes());
+    }
+
+    private static bool IsModelBuffer(string file) =>
+        Path.GetExtension(file) == ".bin" && File.Exists(Path.ChangeExtension(file, ".gltf"));
 }

@@ -1,9 +1,9 @@
 namespace Q7.Packer;
 
-/// <summary>Leaves out the files that only serve others: settings, shader includes and a model's buffers.</summary>
+/// <summary>Leaves out the files that only serve others: settings and shader includes.</summary>
 internal sealed class CompanionImporter : Importer
 {
-    protected override string[] Suffixes => [ImportJob.SettingsSuffix, ".glsl", ".bin"];
+    protected override string[] Suffixes => [ImportJob.SettingsSuffix, ".glsl"];
 
     public override void Import(ImportJob job)
     {

@@ -26,11 +26,10 @@ public sealed partial class Q7SpriteManager
     [Export]
     public Sprite? LoadSprite(int index, string spriteName)
     {
-        if (Q7StringPool.Id2Str(index) is not { } atlasPath || LoadAtlas(atlasPath) is not { } atlas)
+        if (Q7StringPool.Id2Str(index) is not { } atlasPath || findSprite(atlasPath, spriteName) is not { } sprite)
             return null;
 
-        var sprite = atlas.spriteDic.GetValueOrDefault(spriteName);
-        atlas.l_ref |= sprite is not null;
+        textureDic[atlasPath].l_ref = true;
         return sprite;
     }
 
@@ -65,11 +64,13 @@ public sealed partial class Q7SpriteManager
     /// <summary>The sprite at a path such as "ui/icons.png#coin", or null. One that is found needs one <see cref="ReleaseSprite"/>.</summary>
     public Sprite? LoadSprite(string assetPath)
     {
-        if (split(assetPath) is not [var atlasPath, var spriteName] || LoadAtlas(atlasPath) is not { } atlas)
+        if (
+            split(assetPath) is not [var atlasPath, var spriteName]
+            || findSprite(atlasPath, spriteName) is not { } sprite
+        )
             return null;
 
-        if (atlas.spriteDic.TryGetValue(spriteName, out var sprite))
-            atlas.c_refCount++;
+        textureDic[atlasPath].c_refCount++;
         return sprite;
     }
 
@@ -126,6 +127,17 @@ public sealed partial class Q7SpriteManager
     {
         resId2DictIndex.Clear();
         resId2spriteName.Clear();
+    }
+
+    private Sprite? findSprite(string atlasPath, string spriteName)
+    {
+        if (LoadAtlas(atlasPath) is not { } atlas)
+            return null;
+
+        // No hold is taken for a missing sprite, so no release would ever pool the atlas.
+        if (!atlas.spriteDic.TryGetValue(spriteName, out var sprite) && atlas.Useless())
+            UnloadAtlas(atlasPath);
+        return sprite;
     }
 
     private static string[] split(string assetPath) => assetPath.Split(PackedAsset.PartSeparator, 2);

@@ -40,11 +40,16 @@ internal sealed partial class ModelConversion
         {
             [ContentReader.TypeKey] = nameof(Engine.Material),
             ["Shader"] = settings.Shader ?? (material is { Unlit: true } ? UnlitShader : LitShader),
-            ["Properties"] = DescribeBaseColor(material?.FindChannel("BaseColor")),
+            ["Properties"] = DescribeProperties(material),
             ["EnableInstancing"] = true,
         };
         if (material is { DoubleSided: true })
             json["Cull"] = nameof(CullMode.Off);
+        if (material is { Alpha: AlphaMode.MASK })
+        {
+            json["RenderQueue"] = nameof(RenderQueue.Cutout);
+            json["Keywords"] = new JsonArray("_ALPHATEST_ON");
+        }
         if (material is { Alpha: AlphaMode.BLEND })
         {
             json["RenderQueue"] = nameof(RenderQueue.Transparent);
@@ -54,9 +59,14 @@ internal sealed partial class ModelConversion
         return json;
     }
 
-    private JsonObject DescribeBaseColor(MaterialChannel? channel)
+    // Defaults are left out, so that a game's own shader need declare only what its models use.
+    private JsonObject DescribeProperties(Material? material)
     {
         JsonObject properties = [];
+        if (material is { Alpha: AlphaMode.MASK })
+            properties["_Cutoff"] = material.AlphaCutoff;
+
+        var channel = material?.FindChannel("BaseColor");
         if (channel?.Color is { } linear && linear != Vector4.One)
             properties["_BaseColor"] = Numbers((Vector4)((Color)linear).Gamma);
         if (channel?.Texture is { } texture)
