@@ -73,6 +73,7 @@ public sealed class RestartTests
                 game.Restart();
             game.State.CollectGarbage();
             long bytes = GC.GetTotalMemory(forceFullCollection: true);
+            GC.WaitForPendingFinalizers();
             game.Step();
             using var process = Process.GetCurrentProcess();
             var handles = (

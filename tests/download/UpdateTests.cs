@@ -19,7 +19,6 @@ public sealed class UpdateTests
 
         Assert.Equal("second script, second bundle, same bundle", game.Eval("seen"));
         Assert.DoesNotContain(server.Requests, request => request.Path.Contains("kept"));
-        Assert.Null(SceneObject.Find("Patcher"));
     }
 
     private static TestSource Release(string version) =>

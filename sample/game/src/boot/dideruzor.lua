@@ -116,31 +116,9 @@ local function queue(manager, address, files)
     end
 end
 
-local screen, bar
-
-local function addBox(parent, width, height, color)
-    local box = Engine.SceneObject("Box"):AddComponent(Engine.UI.Image)
-    box.Transform:SetParent(parent.Transform, false)
-    box.Transform.SizeDelta = Engine.Vector2(width, height)
-    box.Color = color
-    return box
-end
-
--- No bundle may be loaded before the update is in, so the loading screen is made of plain boxes.
-local function drawProgress(progress)
-    if not screen then
-        screen = Engine.UI.Canvas.CreateOverlay("Patcher", 1280, 720)
-        bar = addBox(addBox(screen, 608, 20, Engine.Color(0.16, 0.2, 0.26)), 0, 12, Engine.Color(0.95, 0.75, 0.3))
-    end
-    local width = 600 * math.min(progress.done / math.max(progress.total, 1), 1)
-    bar.Transform.SizeDelta = Engine.Vector2(width, 12)
-    bar.Transform.AnchoredPosition = Engine.Vector2((width - 600) / 2, 0)
-end
-
 local function showProgress(stage, manager)
     local progress = Patcher.progress
     progress.stage, progress.done, progress.total = stage, manager.m_finishedDataSize, manager.m_totalDataSize
-    drawProgress(progress)
     coroutine.yield()
 end
 
@@ -274,7 +252,6 @@ function Patcher.Start()
 
         manager:Reset()
         manager:FreeBuffer()
-        if screen then screen.SceneObject:Destroy() end
         Patcher.progress.stage = "done"
         refreshScreen()
         GUpdate = nil
