@@ -13,6 +13,7 @@ public static class IslandArt
         WriteStaticScene(folder, scenery);
         WriteBuildings(folder, scenery);
         WriteLights(folder, scenery);
+        folder.WriteJson("island/walkways.json", Walkways.Mesh(scenery));
         folder.Write("island/sea.glb", Gltf.Of([("Shallows", Terrain.Shallows()), ("OpenSea", Terrain.OpenSea())]));
         folder.Write("island/sails.glb", Gltf.Of([("Sails", Buildings.Sails())]));
     }

@@ -1,12 +1,13 @@
 -- Runs one view at a time. A view is a module in views/ with open(page), and optionally update(dt) and close(). The
 -- page is a rectangle over the whole screen for the view's own UI, and is destroyed when the view closes.
+local camera = require("camera")
 local hud = require("hud")
 local island = require("island")
 local ui = require("ui")
 
 local game = {
     VIEWS = {
-        { name = "world", caption = "World", title = "The Island", hint = "Drag to look around, scroll to zoom" },
+        { name = "world", caption = "World", title = "The Island", hint = "Drag, scroll, and click a building" },
         { name = "fog", caption = "Fog", title = "Fog of War", hint = "Only scouted land can be seen" },
         { name = "night", caption = "Night", title = "Nightfall", hint = "The lamps are lit as the day ends" },
         { name = "chat", caption = "Chat", title = "Alliance Chat", hint = "Links, pictures and emoji" },
@@ -63,6 +64,7 @@ end
 function game.start(view)
     game.setQuality(game.quality)
     island.load(function()
+        camera.start()
         canvas = Engine.UI.Canvas.CreateOverlay("Pages", 1280, 720)
         hud.open(game)
         game.show(view)

@@ -1,8 +1,16 @@
 -- The island by day.
+local camera = require("camera")
+local selection = require("selection")
+
 local view = {}
 
-function view.open()
-    print("The world view opens in frame " .. Engine.Time.FrameCount)
+function view.open(page)
+    camera.home(0.4)
+    selection.open(page)
+end
+
+function view.close()
+    selection.close()
 end
 
 return view
