@@ -9,7 +9,6 @@ public sealed class SkinnedMeshRenderer : Renderer
     private const int RowsPerBone = 3;
 
     private static readonly PropertyId s_boneRows = "_BoneRows";
-    private static readonly PropertyId s_boneCount = "_BoneCount";
 
     private readonly PropertyBlock m_palette = new();
     private (int Frame, int Camera) m_paletteMadeFor;
@@ -53,10 +52,12 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         if (SharedMesh is not { } mesh)
             return;
-        if (m_paletteMadeFor != (Time.FrameCount, camera.Id))
+
+        bool isSkinned = BoneCount(mesh) > 0 && !mesh.BoneWeights.IsEmpty;
+        if (isSkinned && m_paletteMadeFor != (Time.FrameCount, camera.Id))
             MakePalette(mesh);
         m_paletteMadeFor = (Time.FrameCount, camera.Id);
-        AddSubMeshes(draws, mesh, Transform.LocalToWorld, m_palette);
+        AddSubMeshes(draws, mesh, Transform.LocalToWorld, isSkinned ? m_palette : null);
     }
 
     private int BoneCount(Mesh mesh) => Math.Min(Bones.Length, mesh.BindPoses.Length);
@@ -73,7 +74,6 @@ public sealed class SkinnedMeshRenderer : Renderer
             rows[bone * RowsPerBone + 2] = transposed.Z;
         }
         m_palette.SetVectorArray(s_boneRows, rows);
-        m_palette.SetFloat(s_boneCount, count);
     }
 
     private Matrix4x4 SkinMatrix(Mesh mesh, int index)

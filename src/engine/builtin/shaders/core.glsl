@@ -47,12 +47,33 @@ in vec4 a_UV2;
 in vec4 a_UV3;
 INSTANCED mat4 _ObjectToWorld;
 
-vec3 WorldPosition() { return (_ObjectToWorld * vec4(a_Position, 1.0)).xyz; }
+#ifdef HAS_BoneRows
+in vec4 a_BoneIndices;
+in vec4 a_BoneWeights;
+uniform vec4 _BoneRows[3 * 128]; // for each bone, what gives x, y and z in the world
+
+mat3x4 BoneMatrix(float bone)
+{
+    int first = 3 * int(bone);
+    return mat3x4(_BoneRows[first], _BoneRows[first + 1], _BoneRows[first + 2]);
+}
+
+mat4x3 VertexToWorld()
+{
+    mat3x4 blend = BoneMatrix(a_BoneIndices.x) * a_BoneWeights.x + BoneMatrix(a_BoneIndices.y) * a_BoneWeights.y
+        + BoneMatrix(a_BoneIndices.z) * a_BoneWeights.z + BoneMatrix(a_BoneIndices.w) * a_BoneWeights.w;
+    return transpose(blend);
+}
+#else
+mat4x3 VertexToWorld() { return mat4x3(_ObjectToWorld); }
+#endif
+
+vec3 WorldPosition() { return VertexToWorld() * vec4(a_Position, 1.0); }
 
 // Dividing by the squared scale undoes a stretch without the inverse matrix.
 vec3 WorldNormal()
 {
-    mat3 m = mat3(_ObjectToWorld);
+    mat3 m = mat3(VertexToWorld());
     return normalize(m * (a_Normal / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), 1e-12)));
 }
 

@@ -25,6 +25,9 @@ public readonly struct DrawProperties(
     /// <summary>What a sampler reads while no texture is set.</summary>
     public Color32 DefaultTexel(PropertyId id) => material.Shader.DefaultTextures.GetValueOrDefault(id, Color32.White);
 
+    /// <summary>Whether numbers, or a texture that has not been destroyed, are set under a name.</summary>
+    internal bool Has(PropertyId id) => Find(id) is { Stride: > 0 } or { Texture.IsDestroyed: false };
+
     internal bool IsEnabled(PropertyId keyword) =>
         material.Keywords.Contains(keyword) || Graphics.Keywords.Contains(keyword);
 }

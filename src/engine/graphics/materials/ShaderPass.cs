@@ -5,18 +5,18 @@ public sealed class ShaderPass
 {
     internal const int MaxKeywords = 64;
 
-    private const string TexturePrefix = "HAS";
+    private const string PropertyPrefix = "HAS";
     private static readonly PropertyId s_instancing = "INSTANCING_ON";
 
     private readonly ShaderParser.Pass m_source;
-    private readonly (PropertyId Keyword, PropertyId Texture)[] m_keywords;
+    private readonly (PropertyId Keyword, PropertyId Property)[] m_keywords;
     private readonly Dictionary<ulong, ShaderVariant> m_variants = [];
 
     internal ShaderPass(Shader shader, ShaderParser.Pass source)
     {
         Shader = shader;
         m_source = source;
-        m_keywords = [.. source.Keywords.Select(name => ((PropertyId)name, TextureTestedBy(name)))];
+        m_keywords = [.. source.Keywords.Select(name => ((PropertyId)name, PropertyTestedBy(name)))];
     }
 
     public Shader Shader { get; }
@@ -30,10 +30,10 @@ public sealed class ShaderPass
         ulong mask = 0;
         for (int i = 0; i < m_keywords.Length; i++)
         {
-            var (keyword, texture) = m_keywords[i];
+            var (keyword, property) = m_keywords[i];
             bool enabled =
                 keyword == s_instancing ? instanced
-                : texture != default ? properties.FindTexture(texture) is not null
+                : property != default ? properties.Has(property)
                 : properties.IsEnabled(keyword);
             mask |= (enabled ? 1ul : 0) << i;
         }
@@ -48,9 +48,9 @@ public sealed class ShaderPass
         return m_variants.GetValueOrDefault(mask) ?? AddVariant(mask);
     }
 
-    private static PropertyId TextureTestedBy(string keyword) =>
-        keyword.StartsWith(TexturePrefix + "_", StringComparison.Ordinal)
-            ? keyword[TexturePrefix.Length..]
+    private static PropertyId PropertyTestedBy(string keyword) =>
+        keyword.StartsWith(PropertyPrefix + "_", StringComparison.Ordinal)
+            ? keyword[PropertyPrefix.Length..]
             : default(PropertyId);
 
     private ShaderVariant AddVariant(ulong mask) =>

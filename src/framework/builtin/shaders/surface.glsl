@@ -1,5 +1,6 @@
 // The base colour of a simple surface: _BaseColor, times the vertex colour, times _BaseMap where one is set.
-// With the keyword _ALPHATEST_ON, what has less alpha than _Cutoff is cut out.
+// With the keyword _ALPHATEST_ON, what has less alpha than _Cutoff is cut out. Where _DitherAlpha is set, only that
+// share of the pixels is drawn.
 #include "core.glsl"
 
 VARYING vec4 v_Color;
@@ -21,6 +22,15 @@ void PassSurface()
 #else
 uniform sampler2D _BaseMap;
 uniform float _Cutoff;
+uniform float _DitherAlpha;
+
+// The 4 by 4 ordered pattern, in which each of sixteen levels is spread as evenly as it can be.
+float DitherThreshold()
+{
+    ivec2 pixel = ivec2(gl_FragCoord.xy);
+    int mixed = pixel.x ^ pixel.y;
+    return (float((mixed & 1) * 8 + (pixel.y & 1) * 4 + (mixed & 2) + (pixel.y & 2) / 2) + 0.5) / 16.0;
+}
 
 vec4 SurfaceColor()
 {
@@ -30,6 +40,10 @@ vec4 SurfaceColor()
 #endif
 #ifdef _ALPHATEST_ON
     if (color.a < _Cutoff)
+        discard;
+#endif
+#ifdef HAS_DitherAlpha
+    if (_DitherAlpha < DitherThreshold())
         discard;
 #endif
     return color;

@@ -12,6 +12,12 @@ internal static class Handedness
     public static Quaternion Convert(Quaternion rotation) =>
         new(rotation.X, 0 - rotation.Y, 0 - rotation.Z, rotation.W);
 
+    public static Matrix4x4 Convert(Matrix4x4 matrix)
+    {
+        var mirror = Matrix4x4.CreateScale(-1, 1, 1);
+        return mirror * matrix * mirror;
+    }
+
     /// <summary>glTF counts texture coordinates from the top, the engine from the bottom.</summary>
     public static Vector2 ConvertUV(Vector2 uv) => uv with { Y = 1 - uv.Y };
 }

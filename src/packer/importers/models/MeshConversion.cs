@@ -11,7 +11,7 @@ internal static class MeshConversion
             && primitive.GetVertexAccessor("POSITION") is not null
         );
 
-    public static MeshData Convert(SharpGLTF.Schema2.Mesh mesh)
+    public static MeshData Convert(SharpGLTF.Schema2.Mesh mesh, Skin? skin)
     {
         Surface[] surfaces = [.. Surfaces(mesh).Select(primitive => new Surface(primitive))];
         int channels = Enumerable
@@ -28,6 +28,8 @@ internal static class MeshConversion
                     .Range(0, channels)
                     .Select(channel => Join(surfaces, $"TEXCOORD_{channel}", ReadUVs, default)),
             ],
+            BoneWeights = skin is null ? [] : [.. surfaces.SelectMany(surface => surface.BoneWeights())],
+            BindPoses = [.. Enumerable.Range(0, skin?.JointsCount ?? 0).Select(joint => Handedness.Convert(skin!.GetJoint(joint).InverseBindMatrix))],
             SubMeshes = JoinTriangles(surfaces),
         };
     }
@@ -101,6 +103,13 @@ internal static class MeshConversion
         public IEnumerable<Vector3> Normals() =>
             Read("NORMAL", ReadVectors)
             ?? Positions.Chunk(3).SelectMany(corners => Enumerable.Repeat(FaceNormal(corners), 3));
+
+        /// <summary>The first four joints of each vertex. Further ones are dropped, so the weights are scaled to make 1.</summary>
+        public IEnumerable<BoneWeight> BoneWeights() =>
+            Read("JOINTS_0", accessor => accessor.AsVector4Array()) is { } joints
+            && Read("WEIGHTS_0", accessor => accessor.AsVector4Array()) is { } weights
+                ? joints.Zip(weights, (bones, shares) => new BoneWeight(bones, Vector4.Sum(shares) > 0 ? shares / Vector4.Sum(shares) : Vector4.UnitX))
+                : Enumerable.Repeat(new BoneWeight(Vector4.Zero, Vector4.UnitX), Positions.Length);
 
         private static Vector3 FaceNormal(Vector3[] corners)
         {

@@ -11,14 +11,20 @@ namespace Q7.Packer;
 internal sealed partial class ModelConversion(ImportJob job, ModelRoot model, ModelSettings settings)
 {
     private readonly HashSet<string> m_partNames = [];
-    private string[] m_meshPaths = [];
+    private readonly Dictionary<(SharpGLTF.Schema2.Mesh, Skin?), string> m_meshPaths = [];
+    private readonly Dictionary<Node, string> m_nodePaths = [];
 
     public void Run()
     {
         // Meshes come first, so that they keep their names where a material has the same one.
-        m_meshPaths = [.. model.LogicalMeshes.Select(AddMesh)];
+        AddMeshes();
         AddMaterials();
-        job.Add<TemplateCodec>(Serialize(DescribeRoot()));
+
+        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
+        Node[] roots = [.. scene?.VisualChildren ?? model.LogicalNodes.Where(node => node.VisualParent is null)];
+        NameNodes(roots, "");
+        AddClips();
+        job.Add<TemplateCodec>(Serialize(DescribeRoot(roots)));
     }
 
     private static byte[] Serialize(JsonObject json) =>
@@ -46,17 +52,39 @@ internal sealed partial class ModelConversion(ImportJob job, ModelRoot model, Mo
         return job.AddPart<TCodec>(unique, data);
     }
 
-    private string AddMesh(SharpGLTF.Schema2.Mesh mesh) =>
-        AddPart<MeshCodec>(NameOf(mesh, "Mesh"), "Mesh", MeshCodec.Encode(MeshConversion.Convert(mesh)));
-
-    private JsonObject DescribeRoot()
+    // A mesh holds its bind poses, so one that is used with several skins is added once for each.
+    private void AddMeshes()
     {
-        var scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
-        Node[] nodes = [.. scene?.VisualChildren ?? model.LogicalNodes.Where(node => node.VisualParent is null)];
+        var uses = model.LogicalNodes.ToLookup(node => node.Mesh, node => (Skin?)node.Skin);
+        foreach (var mesh in model.LogicalMeshes)
+        {
+            foreach (var skin in uses[mesh].Distinct().DefaultIfEmpty())
+            {
+                byte[] data = MeshCodec.Encode(MeshConversion.Convert(mesh, skin));
+                m_meshPaths[(mesh, skin)] = AddPart<MeshCodec>(NameOf(mesh, "Mesh"), "Mesh", data);
+            }
+        }
+    }
 
+    // Skins and clips find a node by its path, so it must not share its name with a sibling.
+    private void NameNodes(IEnumerable<Node> siblings, string prefix)
+    {
+        HashSet<string> taken = [".", ".."];
+        foreach (var node in siblings)
+        {
+            string name = NameOf(node, "Node");
+            while (!taken.Add(name))
+                name += $"_{node.LogicalIndex}";
+            m_nodePaths[node] = prefix + name;
+            NameNodes(node.VisualChildren, $"{prefix}{name}/");
+        }
+    }
+
+    private JsonObject DescribeRoot(Node[] nodes)
+    {
         // A lone mesh needs no object above it.
         bool isLoneMesh =
-            nodes is [{ LocalMatrix.IsIdentity: true, Mesh: not null } only]
+            nodes is [{ LocalMatrix.IsIdentity: true, Mesh: not null, Skin: null } only]
             && !only.VisualChildren.Any()
             && model.LogicalAnimations.Count == 0;
         return isLoneMesh
@@ -71,7 +99,7 @@ internal sealed partial class ModelConversion(ImportJob job, ModelRoot model, Mo
         var pose = node.LocalTransform.GetDecomposed();
         return new JsonObject
         {
-            ["Name"] = NameOf(node, "Node"),
+            ["Name"] = m_nodePaths[node].Split('/')[^1],
             ["Position"] = Numbers(Handedness.Convert(pose.Translation)),
             ["Rotation"] = Numbers(Handedness.Convert(pose.Rotation).AsVector4()),
             ["Scale"] = Numbers(pose.Scale),
@@ -89,9 +117,12 @@ internal sealed partial class ModelConversion(ImportJob job, ModelRoot model, Mo
         [
             .. MeshConversion.Surfaces(mesh).Select(surface => JsonValue.Create(PathOf(surface.Material))),
         ];
+        string meshPath = m_meshPaths[(mesh, node.Skin)];
+        if (node.Skin is { } skin)
+            return DescribeSkin(skin, meshPath, materials);
         return new JsonObject
         {
-            [nameof(MeshFilter)] = new JsonObject { [nameof(MeshFilter.SharedMesh)] = m_meshPaths[mesh.LogicalIndex] },
+            [nameof(MeshFilter)] = new JsonObject { [nameof(MeshFilter.SharedMesh)] = meshPath },
             [nameof(MeshRenderer)] = new JsonObject { [nameof(Renderer.SharedMaterials)] = materials },
         };
     }

@@ -3,7 +3,7 @@ using SharpGLTF.Validation;
 
 namespace Q7.Packer;
 
-/// <summary>A glTF file gives a template of its nodes, and its meshes, materials and textures as parts.</summary>
+/// <summary>A glTF file gives a template of its nodes, and its meshes, materials, textures and clips as parts.</summary>
 internal sealed class ModelImporter : Importer
 {
     protected override string[] Suffixes => [".gltf", ".glb"];

@@ -8,4 +8,10 @@ internal sealed class ModelSettings
 
     /// <summary>Resource paths of materials to use in place of the model's own, by their names in the model.</summary>
     public Dictionary<string, string> Materials = [];
+
+    /// <summary>The names of the clips that loop, which glTF has no way to say.</summary>
+    public string[] Loop = [];
+
+    /// <summary>The events of clips, by the clips' names.</summary>
+    public Dictionary<string, AnimationEvent[]> Events = [];
 }
