@@ -4,6 +4,10 @@ namespace Q7.Engine;
 [Export]
 public sealed class AnimationClip : Asset
 {
+    /// <summary>What animations and override controllers know the clip by: its file's name, unless it gives one.</summary>
+    [Serialized]
+    public override string Name { get; set; } = "";
+
     [Serialized]
     public ClipCurve[] Curves { get; private set; } = [];
 

@@ -29,7 +29,12 @@ internal static class MeshConversion
                     .Select(channel => Join(surfaces, $"TEXCOORD_{channel}", ReadUVs, default)),
             ],
             BoneWeights = skin is null ? [] : [.. surfaces.SelectMany(surface => surface.BoneWeights())],
-            BindPoses = [.. Enumerable.Range(0, skin?.JointsCount ?? 0).Select(joint => Handedness.Convert(skin!.GetJoint(joint).InverseBindMatrix))],
+            BindPoses =
+            [
+                .. Enumerable
+                    .Range(0, skin?.JointsCount ?? 0)
+                    .Select(joint => Handedness.Convert(skin!.GetJoint(joint).InverseBindMatrix)),
+            ],
             SubMeshes = JoinTriangles(surfaces),
         };
     }
@@ -108,7 +113,11 @@ internal static class MeshConversion
         public IEnumerable<BoneWeight> BoneWeights() =>
             Read("JOINTS_0", accessor => accessor.AsVector4Array()) is { } joints
             && Read("WEIGHTS_0", accessor => accessor.AsVector4Array()) is { } weights
-                ? joints.Zip(weights, (bones, shares) => new BoneWeight(bones, Vector4.Sum(shares) > 0 ? shares / Vector4.Sum(shares) : Vector4.UnitX))
+                ? joints.Zip(
+                    weights,
+                    (bones, shares) =>
+                        new BoneWeight(bones, Vector4.Sum(shares) > 0 ? shares / Vector4.Sum(shares) : Vector4.UnitX)
+                )
                 : Enumerable.Repeat(new BoneWeight(Vector4.Zero, Vector4.UnitX), Positions.Length);
 
         private static Vector3 FaceNormal(Vector3[] corners)

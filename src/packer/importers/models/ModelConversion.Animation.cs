@@ -7,7 +7,10 @@ namespace Q7.Packer;
 
 internal sealed partial class ModelConversion
 {
-    private static readonly JsonSerializerOptions s_withoutNulls = new() { DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull };
+    private static readonly JsonSerializerOptions s_withoutNulls = new()
+    {
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
 
     private JsonObject DescribeSkin(Skin skin, string meshPath, JsonArray materials) =>
         new()
@@ -16,7 +19,9 @@ internal sealed partial class ModelConversion
             {
                 [nameof(SkinnedMeshRenderer.SharedMesh)] = meshPath,
                 [nameof(Renderer.SharedMaterials)] = materials,
-                [nameof(SkinnedMeshRenderer.Bones)] = new JsonArray([.. skin.Joints.Select(joint => JsonValue.Create(PathOfJoint(joint)))]),
+                [nameof(SkinnedMeshRenderer.Bones)] = new JsonArray([
+                    .. skin.Joints.Select(joint => JsonValue.Create(PathOfJoint(joint))),
+                ]),
             },
         };
 
@@ -29,16 +34,24 @@ internal sealed partial class ModelConversion
     {
         string[] names = [.. model.LogicalAnimations.Select(clip => NameOf(clip, "Clip"))];
         if (settings.Loop.Concat(settings.Events.Keys).Except(names).FirstOrDefault() is { } stray)
-            throw job.Fault($"its settings name the clip \"{stray}\", and it has {string.Join(", ", names.DefaultIfEmpty("none"))}");
+            throw job.Fault(
+                $"its settings name the clip \"{stray}\", and it has {string.Join(", ", names.DefaultIfEmpty("none"))}"
+            );
 
         foreach (var (name, clip) in names.Zip(model.LogicalAnimations))
         {
             var json = new JsonObject
             {
                 [ContentReader.TypeKey] = nameof(AnimationClip),
+                [nameof(AnimationClip.Name)] = name,
                 [nameof(AnimationClip.Loop)] = settings.Loop.Contains(name),
-                [nameof(AnimationClip.Curves)] = new JsonArray([.. clip.Channels.Select(DescribeChannel).OfType<JsonObject>()]),
-                [nameof(AnimationClip.Events)] = JsonSerializer.SerializeToNode(settings.Events.GetValueOrDefault(name, []), s_withoutNulls),
+                [nameof(AnimationClip.Curves)] = new JsonArray([
+                    .. clip.Channels.Select(DescribeChannel).OfType<JsonObject>(),
+                ]),
+                [nameof(AnimationClip.Events)] = JsonSerializer.SerializeToNode(
+                    settings.Events.GetValueOrDefault(name, []),
+                    s_withoutNulls
+                ),
             };
             AddPart<JsonCodec>(name, "Clip", Serialize(json));
         }
@@ -52,14 +65,29 @@ internal sealed partial class ModelConversion
 
         return channel.TargetNodePath switch
         {
-            PropertyPath.translation => DescribeCurve(path, nameof(Transform.LocalPosition), channel.GetTranslationSampler(), value => Numbers(Handedness.Convert(value))),
-            PropertyPath.rotation => DescribeCurve(path, nameof(Transform.LocalRotation), channel.GetRotationSampler(), value => Numbers(Handedness.Convert(value).AsVector4())),
+            PropertyPath.translation => DescribeCurve(
+                path,
+                nameof(Transform.LocalPosition),
+                channel.GetTranslationSampler(),
+                value => Numbers(Handedness.Convert(value))
+            ),
+            PropertyPath.rotation => DescribeCurve(
+                path,
+                nameof(Transform.LocalRotation),
+                channel.GetRotationSampler(),
+                value => Numbers(Handedness.Convert(value).AsVector4())
+            ),
             PropertyPath.scale => DescribeCurve(path, nameof(Transform.LocalScale), channel.GetScaleSampler(), Numbers),
             _ => null,
         };
     }
 
-    private static JsonObject DescribeCurve<T>(string path, string member, IAnimationSampler<T> sampler, Func<T, JsonArray> convert)
+    private static JsonObject DescribeCurve<T>(
+        string path,
+        string member,
+        IAnimationSampler<T> sampler,
+        Func<T, JsonArray> convert
+    )
     {
         var interpolation = sampler.InterpolationMode switch
         {
@@ -69,7 +97,9 @@ internal sealed partial class ModelConversion
         };
         var keys =
             interpolation == Interpolation.Cubic
-                ? sampler.GetCubicKeys().Select(key => Key(key.Key, key.Value.Value, key.Value.TangentIn, key.Value.TangentOut))
+                ? sampler
+                    .GetCubicKeys()
+                    .Select(key => Key(key.Key, key.Value.Value, key.Value.TangentIn, key.Value.TangentOut))
                 : sampler.GetLinearKeys().Select(key => Key(key.Key, key.Value));
         return new JsonObject
         {
@@ -79,6 +109,7 @@ internal sealed partial class ModelConversion
             ["Keys"] = new JsonArray([.. keys]),
         };
 
-        JsonArray Key(float time, params T[] values) => Numbers([time, .. values.SelectMany(value => convert(value).GetValues<float>())]);
+        JsonArray Key(float time, params T[] values) =>
+            Numbers([time, .. values.SelectMany(value => convert(value).GetValues<float>())]);
     }
 }
