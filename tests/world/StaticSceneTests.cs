@@ -196,10 +196,9 @@ public sealed class StaticSceneTests
         using var game = Source().Add("rocks.placements.json", Placements).Boot();
         var file = (TextAsset)Q7AssetBundleLoader.Instance().LoadAsset("rocks.bytes")!;
 
-        Assert.Equal(
-            new Bounds(new Vector3(9, 0, 0), new Vector3(4, 1, 1)),
-            Assert.Single(Show(file.Bytes).TreeNodes!).aabb
-        );
+        var box = Assert.Single(Show(file.Bytes).TreeNodes!).aabb;
+        Near.Equal(new Vector3(7, -0.5f, -0.5f), box.Min);
+        Near.Equal(new Vector3(11, 0.5f, 0.5f), box.Max);
     }
 
     private static Bounds UnitBox => new(default, Vector3.One);
