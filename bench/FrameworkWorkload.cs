@@ -1,6 +1,3 @@
-using Q7.Player;
-using Q7.Tests;
-
 namespace Q7.Bench;
 
 /// <summary>A headless game whose frames are spent in the framework.</summary>
@@ -15,31 +12,15 @@ internal sealed class FrameworkWorkload : IDisposable
         end
         """;
 
-    private readonly TempFolder m_folder = new();
-    private readonly EngineLoop m_loop;
+    private readonly BenchGame m_game = new BenchGame().Start(MainScript);
 
     public FrameworkWorkload()
     {
-        m_folder.Write("package/src/boot/preload.lua.gc64", MainScript);
-        m_loop = Game.Start(
-            new()
-            {
-                PackagePath = m_folder["package"],
-                DataPath = m_folder["data"],
-                Clock = new(1.0 / 30),
-                LogOutput = entry => Console.Error.Write(entry.IsError ? $"{entry.Message}\n" : ""),
-            }
-        );
-        m_loop.RunFrame();
         for (int i = 0; i < 500; i++)
             Q7GameMain.GetQ7Timer().CallFre(i * 0.001f, () => { });
     }
 
-    public void RunFrame() => m_loop.RunFrame();
+    public void RunFrame() => m_game.RunFrame();
 
-    public void Dispose()
-    {
-        m_loop.Dispose();
-        m_folder.Dispose();
-    }
+    public void Dispose() => m_game.Dispose();
 }

@@ -13,7 +13,10 @@ internal sealed class StaticSceneFile
     {
         m_itemsLeft = bytes.Length;
         var scene = fbBVHScene.GetRootAsfbBVHScene(new ByteBuffer(bytes));
-        Templates = ReadVector(scene.TemplatesLength, i => scene.Templates(i) ?? throw new InvalidDataException($"template {i} has no path"));
+        Templates = ReadVector(
+            scene.TemplatesLength,
+            i => scene.Templates(i) ?? throw new InvalidDataException($"template {i} has no path")
+        );
         QualityLevels = ReadVector(scene.TemplatesMinQualityLevelLength, scene.TemplatesMinQualityLevel);
         LightKeys = ReadVector(scene.AdditionalLightsId2KeyLength, scene.AdditionalLightsId2Key);
         Nodes = ReadVector(scene.NodesLength, index => new BVHTreeNode { nodeIndex = index });

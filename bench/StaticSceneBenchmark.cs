@@ -1,0 +1,111 @@
+using Q7.Packer;
+using Q7.SampleArt;
+
+namespace Q7.Bench;
+
+/// <summary>What a forest of 100,000 trees costs while the camera rests, while it moves, and when it is ten times as large.</summary>
+internal sealed class StaticSceneBenchmark : Benchmark
+{
+    private const int Instances = 100_000;
+    private const float Side = 1000;
+
+    private const string Tree = """
+        { "Components": {
+          "MeshFilter": { "SharedMesh": "tree.glb" },
+          "MeshRenderer": { "SharedMaterial": { "Shader": "Mv/SimpleLit", "EnableInstancing": true } } } }
+        """;
+
+    private const string MainScript = """
+        function main()
+            Q7AssetBundleLoader.Instance():Init()
+            local camera = Engine.SceneObject():AddComponent(Engine.Camera)
+            camera.FieldOfView = 35
+            camera.Transform.Position = Engine.Vector3(500, 70, 420)
+            camera.Transform.EulerAngles = Engine.Vector3(40, 0, 0)
+            local sun = Engine.SceneObject():AddComponent(Engine.Light)
+            sun.Shadows = Engine.LightShadows.Soft
+            sun.Transform.EulerAngles = Engine.Vector3(50, 50, 0)
+        end
+        """;
+
+    public override string Name => "static-scene";
+
+    public override void Run(Report report)
+    {
+        report.Figure("instances", Instances);
+        CompareRestWithRedraw(report);
+        CompareSizes(report);
+    }
+
+    private static void CompareRestWithRedraw(Report report)
+    {
+        using var game = Start(drawn: true);
+        Show(Forest(tiles: 1));
+        Redraw(game);
+        report.Figure("instances drawn in a redraw, with shadows", Graphics.Statistics.Instances);
+        report.AtLeast("static and shadow draws in a redraw", StaticDraws, 1);
+        double redraw = Measure.Milliseconds(() => Redraw(game));
+        report.AtMost("allocated in a redraw", Measure.AllocatedBytes(() => Redraw(game)), 0, "bytes");
+
+        double rest = Measure.Milliseconds(game.RunFrame);
+        report.AtMost("static and shadow draws at rest", StaticDraws, 0);
+        report.AtMost("allocated at rest", Measure.AllocatedBytes(game.RunFrame), 0, "bytes");
+        report.Figure("frame with a redraw", redraw, "ms");
+        report.Figure("frame at rest", rest, "ms");
+        report.AtLeast("rest against redraw", redraw / rest, 5, "times as fast");
+    }
+
+    // Headless: what the device does is the same for both, and would only hide the difference.
+    private static void CompareSizes(Report report)
+    {
+        using var game = Start(drawn: false);
+        Q7BVHScene[] scenes = [Show(Forest(tiles: 1)), Show(Forest(tiles: 11))];
+        double[] times = Measure.Compare([.. scenes.Select(scene => (Action)(() => RedrawWith(scene)))]);
+        report.Figure("CPU time of a redraw", times[0], "ms");
+        report.Figure("with ten times as many out of view", times[1], "ms");
+        report.AtMost("added by those", 100 * (times[1] / times[0] - 1), 50, "%");
+
+        void RedrawWith(Q7BVHScene scene)
+        {
+            BVHSceneRendererFeature.q7StaticObjMgr = scene;
+            Redraw(game);
+        }
+    }
+
+    private static int StaticDraws =>
+        Graphics.Statistics.DrawCallsIn("InstancedTemplate")
+        + Graphics.Statistics.DrawCallsIn(ProfilingNames.MainLightShadow);
+
+    private static BenchGame Start(bool drawn) =>
+        new BenchGame()
+            .With("res/tree.glb", Gltf.Of([("Tree", Plants.Fir.Shape)]))
+            .With("res/tree.template.json", Tree)
+            .Start(MainScript, drawn);
+
+    private static void Redraw(BenchGame game)
+    {
+        GVars.EnsureForceRenderOpaquePerFrame(1);
+        game.RunFrame();
+    }
+
+    /// <summary>Square tiles of forest in a row to the south of the first, which is the one that the camera is over.</summary>
+    private static byte[] Forest(int tiles)
+    {
+        var random = new Random(1);
+        var trees = Enumerable
+            .Range(0, tiles * Instances)
+            .Select(i =>
+                Matrix4x4.CreateTranslation(Side * random.NextSingle(), 0, Side * (random.NextSingle() - i / Instances))
+            );
+        var builder = new StaticSceneBuilder();
+        builder.AddTemplate("tree.template.json", 0, Plants.Fir.Bounds, trees);
+        return builder.Build();
+    }
+
+    private static Q7BVHScene Show(byte[] file)
+    {
+        var scene = new SceneObject().AddComponent<Q7BVHScene>();
+        scene.SceneBHVTree = new TextAsset(file);
+        return scene;
+    }
+}
