@@ -129,6 +129,7 @@ public sealed partial class Q7GameMain
 
     private void ResetManagers()
     {
+        PerObjectShadowHelper.Reset();
         Q7BVHSceneTemplateMgr.Reset();
         BVHSceneRendererFeature.q7StaticObjMgr = null;
         m_q7SpriteManager.Reset();
