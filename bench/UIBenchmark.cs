@@ -1,4 +1,5 @@
 using Q7.Engine.UI;
+using Q7.Tests;
 
 namespace Q7.Bench;
 
@@ -12,7 +13,8 @@ internal sealed class UIBenchmark : Benchmark
 
     public override void Run(Report report)
     {
-        using var engine = new EngineLoop(new EngineSetup { PackagePath = "", DataPath = Path.GetTempPath() });
+        using var folder = new TempFolder();
+        using var engine = new EngineLoop(new EngineSetup { PackagePath = folder.Root, DataPath = folder.Root });
         var canvas = Canvas.CreateOverlay("Bench", 1280, 720);
         var icons = AddIcons(canvas);
         Input.Feed.MoveMouse(new Vector2(640, 360));

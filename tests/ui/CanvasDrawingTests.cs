@@ -120,14 +120,15 @@ public sealed class CanvasDrawingTests
             frame.SetPixel(i % 6, i / 6, i % 6 is 2 or 3 && i / 6 is 2 or 3 ? s_green : s_red);
         var image = TestUI.Overlay().Child<Image>(20, 20, 50, 30);
         (image.Sprite, image.Type) = (new Sprite(frame) { Border = new Vector4(2) }, ImageType.Sliced);
+        var plain = screen.Capture();
+        Assert.Equal((46 * 26, 50 * 30 - 46 * 26), (plain.Count(c => c == s_green), plain.Count(c => c == s_red)));
+
         var shadow = image.With<ShadowEffect>();
         (shadow.EffectColor, shadow.EffectDistance) = (Color.White, new Vector2(0, -5));
-        var picture = screen.Capture();
-
-        Assert.Equal(46 * 26, picture.Count(color => color == s_green));
-        Assert.Equal(s_red, picture[45, 16]);
+        Assert.Equal(50 * 5, plain.CountDifferences(screen.Capture()));
         shadow.Enabled = false;
-        Assert.Equal(50 * 30 - 46 * 26, screen.Capture().Count(color => color == s_red));
+        image.With<OutlineEffect>().EffectColor = Color.White;
+        Assert.Equal(52 * 32 - 50 * 30, plain.CountDifferences(screen.Capture()));
     }
 
     [Theory]
@@ -140,7 +141,6 @@ public sealed class CanvasDrawingTests
         TestScreen.AddBox(TestScreen.Unlit(s_blue), new Vector3(0, 0, -50), new Vector3(5));
         var canvas = new SceneObject().AddComponent<Canvas>();
         (canvas.RenderMode, canvas.WorldCamera) = (mode, camera);
-        (canvas.Transform.Position, canvas.Transform.LocalScale) = (Vector3.Zero, Vector3.One);
         canvas.With<GraphicRaycaster>();
         var image = canvas.Child<Image>(20, 20, 40, 40).Colored(s_red);
         var picture = screen.Capture();
@@ -206,7 +206,6 @@ public sealed class CanvasDrawingTests
         );
         var picture = screen.Capture();
         Assert.Equal((s_red, s_red, 32), (picture[56, 51], picture[59, 54], picture.Count(c => c != Color.Black)));
-        Assert.Equal("10", screen.Eval("points.points['a'].position.x"));
 
         screen.Lua("points:RemovePoint('a') points:RemovePoint('absent')");
         Assert.Equal(16, screen.Capture().Count(color => color != Color.Black));

@@ -157,6 +157,10 @@ public sealed class RectTransform : Transform
         Resolve();
     }
 
+    protected override void OnEnable() => Layout.MarkDirty(this);
+
+    protected override void OnDisable() => Layout.MarkDirty(this);
+
     protected override void OnChildrenChanged() => Canvas.Of(this)?.SetHierarchyDirty();
 
     private protected override void OnLinked() => Resolve();
@@ -194,6 +198,7 @@ public sealed class RectTransform : Transform
 
     private void AnnounceRect()
     {
+        Layout.MarkDirty(this);
         var components = SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -2,7 +2,7 @@ namespace Q7.Engine.UI;
 
 public sealed partial class Canvas
 {
-    private float m_fittedScale;
+    private float m_announcedScale;
 
     /// <summary>The screen size that the UI was designed for. At (0, 0) a unit of the canvas is a pixel.</summary>
     [Serialized]
@@ -28,7 +28,9 @@ public sealed partial class Canvas
     public float ScaleFactor => ParentCanvas?.ScaleFactor ?? (RenderMode == RenderMode.World ? 1 : DesignScale);
 
     private Vector2 PixelSize =>
-        IsOverlay ? new(Screen.Width, Screen.Height) : new(WorldCamera!.PixelWidth, WorldCamera.PixelHeight);
+        IsOverlay
+            ? new(Screen.Width, Screen.Height)
+            : Vector2.Max(new(WorldCamera!.PixelWidth, WorldCamera.PixelHeight), Vector2.One);
 
     private float DesignScale
     {
@@ -50,18 +52,22 @@ public sealed partial class Canvas
     /// <summary>Lays a topmost canvas over the screen or its camera's view, and announces a change of scale.</summary>
     internal void Fit()
     {
-        float scale = ScaleFactor;
-        if (IsRoot && RenderMode != RenderMode.World)
-            CoverView(scale);
-        if (scale == m_fittedScale)
-            return;
-        m_fittedScale = scale;
+        CoverView();
+        if (ScaleFactor != m_announcedScale)
+            AnnounceScale();
+    }
+
+    private void AnnounceScale()
+    {
+        m_announcedScale = ScaleFactor;
         Broadcast(static component => component.OnCanvasChanged());
     }
 
-    private void CoverView(float scale)
+    private void CoverView()
     {
-        var (rect, pixels) = (RectTransform, PixelSize);
+        if (!IsRoot || RenderMode == RenderMode.World)
+            return;
+        var (rect, pixels, scale) = (RectTransform, PixelSize, ScaleFactor);
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f);
         rect.SizeDelta = pixels / scale;

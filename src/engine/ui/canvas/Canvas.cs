@@ -10,6 +10,7 @@ public sealed partial class Canvas : UIComponent
     private readonly HashSet<Graphic> m_graphics = [];
     private Canvas? m_parent;
     private bool m_hierarchyDirty;
+    private bool m_hasMode;
 
     internal Canvas() => Layer = new CanvasLayer(this);
 
@@ -18,7 +19,12 @@ public sealed partial class Canvas : UIComponent
     public RenderMode RenderMode
     {
         get => ParentCanvas?.RenderMode ?? field;
-        set => Change(ref field, value);
+        set
+        {
+            (field, m_hasMode) = (value, true);
+            if (IsRunning)
+                Reconfigure();
+        }
     }
 
     /// <summary>The camera of a camera canvas, and the one through which a world canvas is pointed at.</summary>
@@ -82,7 +88,7 @@ public sealed partial class Canvas : UIComponent
     public static Canvas CreateOverlay(string name, float designWidth, float designHeight)
     {
         var canvas = new SceneObject(name) { Layer = Layers.UI }.AddComponent<Canvas>();
-        canvas.DesignSize = new Vector2(designWidth, designHeight);
+        (canvas.DesignSize, canvas.RenderMode) = (new Vector2(designWidth, designHeight), RenderMode.Overlay);
         canvas.SceneObject.AddComponent<GraphicRaycaster>();
         return canvas;
     }
@@ -144,7 +150,9 @@ public sealed partial class Canvas : UIComponent
     private void Reconfigure()
     {
         OnCanvasChanged();
-        m_fittedScale = 0;
-        Fit();
+        // A canvas that code has just added may yet be put in the world, and must not have lost its pose by then.
+        if (m_hasMode)
+            CoverView();
+        AnnounceScale();
     }
 }

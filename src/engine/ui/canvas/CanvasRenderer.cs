@@ -65,7 +65,15 @@ public sealed class CanvasRenderer : UIComponent
 
     public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(m_indices);
 
-    internal bool Maskable { get; set; } = true;
+    internal bool Maskable
+    {
+        get;
+        set
+        {
+            if (Change(ref field, value))
+                SetHierarchyDirty();
+        }
+    } = true;
 
     internal ClipMask? Mask { get; private set; }
 
@@ -165,7 +173,7 @@ public sealed class CanvasRenderer : UIComponent
         Queue();
     }
 
-    internal void SetHierarchyDirty()
+    private void SetHierarchyDirty()
     {
         Layer?.Canvas.SetHierarchyDirty();
         Canvas.Of(Transform)?.SetHierarchyDirty();

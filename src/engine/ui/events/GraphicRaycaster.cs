@@ -8,10 +8,10 @@ public class GraphicRaycaster : Raycaster
     public override Camera? EventCamera => Canvas?.EventCamera;
 
     public override int SortOrderPriority =>
-        Canvas is { RenderMode: RenderMode.Overlay } ? Canvas.SortingOrder : base.SortOrderPriority;
+        Canvas is { IsOverlay: true } ? Canvas.SortingOrder : base.SortOrderPriority;
 
     public override int RenderOrderPriority =>
-        Canvas is { RenderMode: RenderMode.Overlay } ? Canvas.RootCanvas.RenderOrder : base.RenderOrderPriority;
+        Canvas is { IsOverlay: true } ? Canvas.RootCanvas.RenderOrder : base.RenderOrderPriority;
 
     protected Canvas? Canvas => field.IsAlive() ? field : field = GetComponent<Canvas>();
 

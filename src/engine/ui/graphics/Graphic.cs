@@ -173,11 +173,7 @@ public abstract class Graphic : UIComponent, ICanvasElement
 
     protected internal override void OnCanvasChanged() => FollowCanvas();
 
-    protected internal override void OnRectChanged()
-    {
-        SetVerticesDirty();
-        SetLayoutDirty();
-    }
+    protected internal override void OnRectChanged() => SetVerticesDirty();
 
     private void FollowCanvas()
     {

@@ -11,10 +11,9 @@ public abstract class MaskableGraphic : Graphic
         get;
         set
         {
-            if (!Change(ref field, value) || !IsRunning)
-                return;
-            CanvasRenderer.Maskable = value;
-            CanvasRenderer.SetHierarchyDirty();
+            field = value;
+            if (IsRunning)
+                CanvasRenderer.Maskable = value;
         }
     } = true;
 }

@@ -16,6 +16,4 @@ public abstract class LayoutController : UIComponent
     protected override void OnParentChanged() => SetLayoutDirty();
 
     protected override void OnSettingChanged() => SetLayoutDirty();
-
-    protected internal override void OnRectChanged() => SetLayoutDirty();
 }
