@@ -50,7 +50,11 @@ public sealed class CanvasDrawingTests
             image => image.Enabled = random.Next(4) > 0,
             image => image.SceneObject.SetActive(random.Next(6) > 0),
             image => image.Transform.SiblingIndex = random.Next(4),
-            image => image.Transform.SetParent(Any().Transform is var to && !to.IsWithin(image.Transform) ? to : canvas.Transform, false),
+            image =>
+                image.Transform.SetParent(
+                    Any().Transform is var to && !to.IsWithin(image.Transform) ? to : canvas.Transform,
+                    false
+                ),
             image => image.SceneObject.GetOrAddComponent<ClipMask>().Enabled = random.Next(2) > 0,
             image => image.SceneObject.GetOrAddComponent<CanvasGroup>().Alpha = random.Next(1, 4) / 3f,
             image => image.SceneObject.GetOrAddComponent<Canvas>().Enabled = random.Next(5) > 0,
@@ -186,7 +190,10 @@ public sealed class CanvasDrawingTests
         {
             engine.Step(3);
             var vertices = image.CanvasRenderer.Vertices;
-            Assert.Equal((corner, corner + new Vector2(0.5f)), (vertices[0].UV0.AsVector2(), vertices[2].UV0.AsVector2()));
+            Assert.Equal(
+                (corner, corner + new Vector2(0.5f)),
+                (vertices[0].UV0.AsVector2(), vertices[2].UV0.AsVector2())
+            );
         }
     }
 
