@@ -38,5 +38,8 @@ public static class Q7Statics
         Q7Util.ForgetPhysicsStep();
         Q7StringPool.Reset();
         TextExtend.ResetStatics();
+        RichText.ResetStatics();
+        EmojiUtils.ResetStatics();
+        SdfSpriteAssetExtend.ResetAllSpriteAssets();
     }
 }

@@ -21,5 +21,6 @@ public sealed class EmojiAsset : Asset
     public EmojiInfo? GetLocalEmojiInfo(int localIndex) =>
         localIndex < emojiCount ? emojiInfoList.ElementAtOrDefault(localIndex) : null;
 
-    public void Release() => (emojiTexture, emojiMat) = (null, null);
+    /// <summary>Drops the material. The texture stays: the loader hands this same atlas out again.</summary>
+    public void Release() => emojiMat = null;
 }

@@ -1,0 +1,153 @@
+using Q7.Engine.UI;
+
+namespace Q7;
+
+/// <summary>
+/// A text with inline images, links and emoji. Its markup becomes a display text, in which quad tags keep room for the
+/// pictures, and records that say which quads of the mesh are whose.
+/// </summary>
+[Export]
+public sealed partial class RichText : TextExtend, IPointerClickHandler
+{
+    private const float ImageScale = 1.2f;
+
+    private static bool s_IsEmojiOn;
+    private static float s_YOffset;
+    private static string emojiFormatStr = "";
+
+    private readonly List<ImageReplaceInfo> m_ImageReplaceInfos = [];
+    private readonly List<HrefInfo> m_HrefInfos = [];
+    private readonly List<EmojiReplaceInfo> emojiReplaceInfoList = [];
+    private readonly Dictionary<EmojiAsset, EmojiImage> emojiImageDic = [];
+    private readonly HrefClickEvent m_OnHrefClick = new();
+    private int m_CurImageCount;
+    private string? m_LastText;
+
+    static RichText() => ResetStatics();
+
+    /// <summary>Whether emoji tags are read in markup that is set from now on. Off at first.</summary>
+    [Export]
+    public static bool IsEmojiOn
+    {
+        set => s_IsEmojiOn = value;
+    }
+
+    /// <summary>How far emoji hang below the baseline, as a share of the font size.</summary>
+    [Export]
+    public static float YOffset
+    {
+        set => s_YOffset = value;
+    }
+
+    /// <summary>What stands for an unknown emoji; {0} is its index.</summary>
+    [Export]
+    public static string EmojiFormatStr
+    {
+        set => emojiFormatStr = value;
+    }
+
+    /// <summary>Takes markup, and gives the display text that was made of it.</summary>
+    [Export]
+    public string? text
+    {
+        get => Text;
+        set
+        {
+            if (value == m_LastText)
+                return;
+            m_LastText = value;
+            ShowMarkup();
+        }
+    }
+
+    /// <summary>The scale factor of the text's canvas.</summary>
+    [Export]
+    public float CanvasScaleFactor => PixelsPerUnit;
+
+    /// <summary>Sets the markup.</summary>
+    [Export]
+    public new void SetText(string? markup) => text = markup;
+
+    /// <summary>Sets the function that gets the name of a clicked link, or "" for a click beside all; nil removes it.</summary>
+    [Export]
+    public void SetClickFunc(ScriptFunction? fn)
+    {
+        m_OnHrefClick.ClearAllListeners();
+        if (fn is not null)
+            m_OnHrefClick.AddListener(fn.Call);
+    }
+
+    /// <summary>Reports the link under a pointer.</summary>
+    [Export]
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        bool isOnPlane = RectTransform.ScreenToLocal(eventData.Position, eventData.PressCamera, out var point);
+        var link = m_HrefInfos.Find(href => isOnPlane && href.boxes.Exists(box => box.Contains(point)));
+        m_OnHrefClick.Invoke(link?.name ?? "");
+    }
+
+    /// <summary>The height of a line, counted from 0; 0 when there is no such line, or while emoji are off.</summary>
+    [Export]
+    public float GetLineHeight(int lineIndex) =>
+        s_IsEmojiOn && (uint)lineIndex < Generate().Lines.Length
+            ? Generator.Lines[lineIndex].Height / GeneratorScale
+            : 0;
+
+    /// <summary>Makes a child that draws emoji of an atlas over this text.</summary>
+    [Export]
+    public EmojiImage CreateEmojiImage(EmojiAsset atlas)
+    {
+        var image = EmojiImage.CreateUnder(this, atlas.assetName, atlas, EmojiImageType.eNormal);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Has the mesh made again, and the images and emoji put on their quads.</summary>
+    [Export]
+    public override void SetVerticesDirty()
+    {
+        base.SetVerticesDirty();
+
+        // The room for an image is written in units of the generation size.
+        if (m_CurImageCount > 0 && Text == m_OutputText && m_sizesOfMarkup != (FontSize, m_RealFontSize))
+            ShowMarkup();
+    }
+
+    // Spaces are made no-break only so that each has a quad.
+    public override GenerationSettings GetGenerationSettings(Vector2 extents) =>
+        base.GetGenerationSettings(extents) with
+        {
+            WrapAtNoBreakSpaces = true,
+        };
+
+    internal static new void ResetStatics() => (s_IsEmojiOn, s_YOffset, emojiFormatStr) = (false, 0.125f, "#{0}");
+
+    protected override void OnAwake() => vertexInvalidAction = CheckVertexValid;
+
+    protected override void OnDestroy()
+    {
+        foreach (var image in m_ImageReplaceInfos)
+            image.ReleaseSprite();
+        m_ImageReplaceInfos.Clear();
+        m_CurImageCount = 0;
+        m_OnHrefClick.ClearAllListeners();
+        emojiReplaceInfoList.Clear();
+    }
+
+    private void ShowMarkup()
+    {
+        Text = UpdateStr(m_LastText ?? "");
+
+        // Other pictures or links may have given the same display text.
+        base.SetVerticesDirty();
+    }
+
+    /// <summary>Raised with the name of a clicked link.</summary>
+    public sealed class HrefClickEvent : Q7Event<string>;
+
+    /// <summary>A link: its quads, and the rectangles in the text's space that they cover.</summary>
+    private sealed record HrefInfo(int startIndex, int length, string name)
+    {
+        public readonly List<Rect> boxes = [];
+    }
+}
