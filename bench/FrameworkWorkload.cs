@@ -1,23 +1,37 @@
 namespace Q7.Bench;
 
-/// <summary>A headless game whose frames are spent in the framework.</summary>
+/// <summary>
+/// A headless game of 300 running soldiers and 100 timers. The soldiers have no models, so that skinning and drawing
+/// do not hide what the framework itself costs.
+/// </summary>
 internal sealed class FrameworkWorkload : IDisposable
 {
-    public const string Description = "500 timers, and a script that makes 200 calls";
-
     private const string MainScript = """
-        function main() end
+        local soldiers, orders = {}, 0
+
+        function main()
+            for i = 1, 300 do soldiers[i] = Engine.SceneObject("soldier"):AddComponent(Q7SoldierPresenter) end
+        end
+
         function GUpdate()
-            for i = 1, 100 do GVars.ScreenDistortionCounter = 0 Q7StringPool.Id2Str(i) end
+            for _ = 1, 10 do
+                orders = orders + 1
+                soldiers[orders % #soldiers + 1]:RunTo(orders % 37, 0, orders % 53, 2, true)
+            end
+            if Watches then
+                for _, soldier in ipairs(soldiers) do soldier:GetForward() end
+            end
         end
         """;
 
-    private readonly BenchGame m_game = new BenchGame().Start(MainScript);
+    private readonly BenchGame m_game;
 
-    public FrameworkWorkload()
+    /// <param name="scriptWatches">Whether the script also asks after every soldier every frame, as game logic does.</param>
+    public FrameworkWorkload(bool scriptWatches)
     {
-        for (int i = 0; i < 500; i++)
-            Q7GameMain.GetQ7Timer().CallFre(i * 0.001f, () => { });
+        m_game = new BenchGame().Start($"Watches = {(scriptWatches ? "true" : "false")}\n{MainScript}");
+        for (int i = 0; i < 100; i++)
+            Q7GameMain.GetQ7Timer().CallFre(i * 0.01f, () => { });
     }
 
     public void RunFrame() => m_game.RunFrame();

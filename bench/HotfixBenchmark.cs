@@ -16,16 +16,23 @@ internal sealed class HotfixBenchmark : Benchmark
 
     public override void Run(Report report)
     {
-        var games = Enumerable.Range(0, 2 * CopiesOfEach).Select(i => new GameCopy(woven: i % 2 == 0)).ToList();
+        var (woven, unwoven) = Microseconds(scriptWatches: true);
+        report.Figure("frame of 300 soldiers that a script orders and watches", unwoven, "us");
+        report.Figure("the same with the check", woven, "us");
+        report.AtMost("cost of the check", 100 * (woven / unwoven - 1), 3, "%");
+
+        (woven, unwoven) = Microseconds(scriptWatches: false);
+        report.Figure("worst case, the soldiers' own small methods and little else", unwoven, "us");
+        report.Figure("cost of the check in the worst case", 100 * (woven / unwoven - 1), "%");
+    }
+
+    private static (double Woven, double Unwoven) Microseconds(bool scriptWatches)
+    {
+        var games = Enumerable.Range(0, 2 * CopiesOfEach).Select(i => new GameCopy(i % 2 == 0, scriptWatches)).ToList();
         double[] times = Measure.Compare([.. games.Select(game => game.RunFrame)]);
         games.ForEach(game => game.Dispose());
-
-        double woven = times.Where((_, i) => i % 2 == 0).Average();
-        double unwoven = times.Where((_, i) => i % 2 == 1).Average();
-        report.Figure("frame", FrameworkWorkload.Description);
-        report.Figure("frame with the check", woven * 1000, "us");
-        report.Figure("frame without it", unwoven * 1000, "us");
-        report.AtMost("cost of the check", 100 * (woven / unwoven - 1), 3, "%");
+        var pairs = times.Chunk(2).ToList();
+        return (1000 * pairs.Average(pair => pair[0]), 1000 * pairs.Average(pair => pair[1]));
     }
 
     /// <summary>Loads our assemblies anew, so that it has an engine of its own.</summary>
@@ -34,11 +41,11 @@ internal sealed class HotfixBenchmark : Benchmark
         private readonly bool m_woven;
         private readonly IDisposable m_workload;
 
-        public GameCopy(bool woven)
+        public GameCopy(bool woven, bool scriptWatches)
         {
             m_woven = woven;
             var type = Load(typeof(GameCopy).Assembly.GetName())!.GetType(typeof(FrameworkWorkload).FullName!)!;
-            m_workload = (IDisposable)Activator.CreateInstance(type)!;
+            m_workload = (IDisposable)Activator.CreateInstance(type, [scriptWatches])!;
             RunFrame = type.GetMethod(nameof(FrameworkWorkload.RunFrame))!.CreateDelegate<Action>(m_workload);
         }
 

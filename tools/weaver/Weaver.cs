@@ -12,6 +12,9 @@ internal sealed class Weaver(ModuleDefinition module)
 {
     private const string SlotsClass = "<Hotfix>";
 
+    /// <summary>The JIT compiler inlines code up to this size without weighing it.</summary>
+    private const int AlwaysInlinedSize = 16;
+
     private readonly TypeDefinition m_slots = new(
         "",
         SlotsClass,
@@ -35,6 +38,9 @@ internal sealed class Weaver(ModuleDefinition module)
 
     private void Weave(MethodDefinition method)
     {
+        if (method.Body.CodeSize <= AlwaysInlinedSize && !method.NoInlining)
+            method.AggressiveInlining = true;
+
         var slot = AddSlot();
         var replacement = new VariableDefinition(slot.FieldType);
         var original = method.Body.Instructions[0];
