@@ -12,6 +12,14 @@ internal readonly record struct GroundPoint(double X, double Z)
     public double DistanceTo(GroundPoint other) =>
         Math.Sqrt((other.X - X) * (other.X - X) + (other.Z - Z) * (other.Z - Z));
 
+    /// <summary>One unit further along the line from another point, and some way to the left of it.</summary>
+    public GroundPoint Onward(GroundPoint from, double aside)
+    {
+        double length = DistanceTo(from);
+        var (x, z) = ((X - from.X) / length, (Z - from.Z) / length);
+        return new(X + x - z * aside, Z + z + x * aside);
+    }
+
     /// <summary>The point itself, or the nearest thing to it that is on none of a triangle's edges.</summary>
     public GroundPoint StrictlyInside(GroundPoint a, GroundPoint b, GroundPoint c)
     {

@@ -16,6 +16,9 @@ internal sealed class PathSearch(NavigationMesh mesh, int areaMask, MeshPlace st
     private const int GoalKey = -2;
     private const double StraightTolerance = 1e-9;
 
+    // A shadow is taken a hair wider than it is, so that rounding leaves no gap between it and the light.
+    private const double ShadowOverlap = 1e-5;
+
     private readonly PriorityQueue<Sight, double> m_open = new();
     private readonly Dictionary<int, Corner> m_best = [];
     private readonly GroundPoint m_goal = Inside(mesh, goal);
@@ -29,7 +32,7 @@ internal sealed class PathSearch(NavigationMesh mesh, int areaMask, MeshPlace st
         var origin = new Corner(None, start.Point, Inside(mesh, start), 0, null);
         m_best[origin.Key] = origin;
         for (int edge = 3 * start.Triangle; edge < 3 * start.Triangle + 3; edge++)
-            LookOut(origin, edge);
+            LookOut(Through(origin, edge));
 
         while (m_open.TryDequeue(out var sight, out _))
         {
@@ -38,7 +41,7 @@ internal sealed class PathSearch(NavigationMesh mesh, int areaMask, MeshPlace st
             if (sight.From.Key == GoalKey)
                 return Trace(sight.From);
             if (sight.Edge == None)
-                LookAround(sight.From);
+                LookRound(sight);
             else
                 Spread(sight);
         }
@@ -71,20 +74,26 @@ internal sealed class PathSearch(NavigationMesh mesh, int areaMask, MeshPlace st
         return reached[goal.Triangle];
     }
 
-    private void LookAround(Corner corner)
+    private void LookRound(in Sight shadow)
     {
-        for (int edge = corner.Key; edge != None; edge = Across(Previous(edge)))
-            LookOut(corner, Next(edge));
+        for (int edge = shadow.From.Key; edge != None; edge = Across(Previous(edge)))
+        {
+            if (Through(shadow.From, Next(edge)).Within(shadow) is { } sight)
+                LookOut(sight);
+        }
     }
 
-    /// <summary>Looks from a point in a triangle through the whole of one of its edges.</summary>
-    private void LookOut(Corner from, int edge)
+    private Sight Through(Corner from, int edge) => new(from, edge, mesh.StartOf(edge), mesh.StartOf(Next(edge)));
+
+    /// <summary>Looks from a point of a triangle out through one of its edges.</summary>
+    private void LookOut(in Sight sight)
     {
+        var (from, edge, right, left) = sight;
         if (edge / 3 == goal.Triangle)
-            Reach(from, GoalKey, goal.Point, m_goal);
+            ReachGoal(from);
         ReachVertex(from, edge);
         ReachVertex(from, Next(edge));
-        Cross(from, edge, mesh.StartOf(edge), mesh.StartOf(Next(edge)));
+        Cross(from, edge, right, left);
     }
 
     /// <summary>Follows a wedge into its triangle, whose far vertex may split it in two.</summary>
@@ -92,7 +101,7 @@ internal sealed class PathSearch(NavigationMesh mesh, int areaMask, MeshPlace st
     {
         var (from, edge, right, left) = sight;
         if (edge / 3 == goal.Triangle && sight.Covers(m_goal))
-            Reach(from, GoalKey, goal.Point, m_goal);
+            ReachGoal(from);
 
         GroundPoint vertex = mesh.StartOf(Previous(edge));
         if (sight.Covers(vertex))
@@ -115,19 +124,46 @@ internal sealed class PathSearch(NavigationMesh mesh, int areaMask, MeshPlace st
         }
     }
 
-    private void ReachVertex(Corner from, int edge)
+    private void ReachGoal(Corner from)
     {
-        if (BorderEdgeAt(edge) is not None and var key)
-            Reach(from, key, mesh.StartOf(edge), mesh.StartOf(edge));
+        if (Improve(from, GoalKey, goal.Point, m_goal) is { } end)
+            m_open.Enqueue(new Sight(end, None, default, default), end.Cost);
     }
 
-    private void Reach(Corner from, int key, Vector3 point, GroundPoint ground)
+    private void ReachVertex(Corner from, int edge)
+    {
+        var point = mesh.StartOf(edge);
+        if (BorderEdgeAt(edge) is not None and var key && Improve(from, key, point, point) is { } corner)
+        {
+            if (ShadowBehind(corner) is { } shadow)
+                m_open.Enqueue(shadow, corner.Cost + corner.Ground.DistanceTo(m_goal));
+        }
+    }
+
+    /// <summary>Records a way to a corner; null when one that is no longer is known.</summary>
+    private Corner? Improve(Corner from, int key, Vector3 point, GroundPoint ground)
     {
         double cost = from.Cost + from.Ground.DistanceTo(ground);
         if (m_best.TryGetValue(key, out var known) && known.Cost <= cost + StraightTolerance)
-            return;
-        var corner = m_best[key] = new Corner(key, point, ground, cost, from);
-        m_open.Enqueue(new Sight(corner, None, default, default), cost + ground.DistanceTo(m_goal));
+            return null;
+        return m_best[key] = new Corner(key, point, ground, cost, from);
+    }
+
+    /// <summary>What a corner hides from the one before it: the only directions in which a taut way can go on.</summary>
+    private Sight? ShadowBehind(Corner corner)
+    {
+        int lastEdge = corner.Key;
+        while (Across(Previous(lastEdge)) is not None and var next)
+            lastEdge = next;
+
+        var (before, at) = (corner.Before!.Ground, corner.Ground);
+        var (firstWall, lastWall) = (mesh.StartOf(Next(corner.Key)), mesh.StartOf(Previous(lastEdge)));
+        return (GroundPoint.Side(before, at, firstWall), GroundPoint.Side(before, at, lastWall)) switch
+        {
+            (>= 0, > 0) => new Sight(corner, None, at.Onward(before, -ShadowOverlap), lastWall),
+            (< 0, <= 0) => new Sight(corner, None, firstWall, at.Onward(before, ShadowOverlap)),
+            _ => null,
+        };
     }
 
     /// <summary>
@@ -172,10 +208,19 @@ internal sealed class PathSearch(NavigationMesh mesh, int areaMask, MeshPlace st
         public Corner? Before => before;
     }
 
-    /// <summary>What a corner sees through an edge between two limits; without an edge, all that lies around it.</summary>
+    /// <summary>A wedge that a corner sees through an edge; without an edge, one that has yet to leave the corner.</summary>
     private readonly record struct Sight(Corner From, int Edge, GroundPoint Right, GroundPoint Left)
     {
         public bool Covers(GroundPoint point) =>
             GroundPoint.Side(From.Ground, Right, point) >= 0 && GroundPoint.Side(From.Ground, point, Left) >= 0;
+
+        /// <summary>The part that also lies in another wedge of the same corner; null when there is none.</summary>
+        public Sight? Within(in Sight other)
+        {
+            bool cutsRight = Covers(other.Right);
+            if (!cutsRight && !other.Covers(Right))
+                return null;
+            return this with { Right = cutsRight ? other.Right : Right, Left = Covers(other.Left) ? other.Left : Left };
+        }
     }
 }
