@@ -94,6 +94,22 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_mesh_that_is_set_again_is_hit_in_its_new_shape()
+    {
+        using var engine = new TestEngine();
+        var mesh = new Mesh();
+        mesh.SetTriangles([0, 1, 2]);
+        var collider = new SceneObject().AddComponent<MeshCollider>();
+        foreach (float z in (float[])[0, 3])
+        {
+            mesh.SetVertices([new(-1, -1, z), new(0, 1, z), new(1, -1, z)]);
+            collider.Mesh = mesh;
+            Physics.Raycast(s_alongZ, Far, -1, out var hit);
+            Assert.Equal(10 + z, hit.Distance);
+        }
+    }
+
+    [Fact]
     public void Flat_colliders_answer_only_the_2D_query()
     {
         using var engine = new TestEngine();

@@ -6,11 +6,11 @@ namespace Q7.Engine;
 [ExportAll]
 public sealed class MeshCollider : LocalSpaceCollider
 {
-    private static readonly ConditionalWeakTable<Mesh, BoundsTree<Triangle>> s_trees = [];
+    private static readonly ConditionalWeakTable<Mesh, SharedTree> s_trees = [];
 
     private BoundsTree<Triangle>? m_triangles;
 
-    /// <summary>The mesh. Its triangles are read when a collider first uses it; later changes to it are not seen.</summary>
+    /// <summary>The mesh. After changing its vertices or triangles, set it again.</summary>
     [Serialized]
     public Mesh? Mesh
     {
@@ -23,7 +23,7 @@ public sealed class MeshCollider : LocalSpaceCollider
     internal override void Capture()
     {
         base.Capture();
-        m_triangles = Mesh.IsAlive() ? s_trees.GetValue(Mesh, BuildTree) : null;
+        m_triangles = Mesh.IsAlive() ? TreeOf(Mesh) : null;
     }
 
     private protected override float CastLocal(in RayProbe ray, float reach, out Vector3 normal)
@@ -34,13 +34,25 @@ public sealed class MeshCollider : LocalSpaceCollider
         return search.Found is null ? RayProbe.Miss : search.Reach;
     }
 
+    private static BoundsTree<Triangle> TreeOf(Mesh mesh)
+    {
+        int version = mesh.GetStream(VertexAttribute.Position)?.Version ?? 0;
+        for (int subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
+            version += mesh.GetIndexStream(subMesh).Version;
+
+        if (!s_trees.TryGetValue(mesh, out var shared) || shared.MeshVersion != version)
+            s_trees.AddOrUpdate(mesh, shared = new SharedTree(BuildTree(mesh), version));
+        return shared.Tree;
+    }
+
     private static BoundsTree<Triangle> BuildTree(Mesh mesh)
     {
         var tree = new BoundsTree<Triangle>();
         var vertices = mesh.Vertices;
         for (int subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
         {
-            for (var rest = mesh.GetTriangles(subMesh); rest is [var a, var b, var c, ..]; rest = rest[3..])
+            var indices = mesh.IndicesAreInRange(subMesh) ? mesh.GetTriangles(subMesh) : [];
+            for (var rest = indices; rest is [var a, var b, var c, ..]; rest = rest[3..])
             {
                 var triangle = new Triangle(vertices[a], vertices[b], vertices[c]);
                 tree.Add(triangle, triangle.Bounds);
@@ -48,6 +60,8 @@ public sealed class MeshCollider : LocalSpaceCollider
         }
         return tree;
     }
+
+    private sealed record SharedTree(BoundsTree<Triangle> Tree, int MeshVersion);
 
     private struct NearestTriangle(RayProbe ray, float reach) : INearestSearch<Triangle>
     {
