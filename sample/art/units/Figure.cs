@@ -47,7 +47,8 @@ public sealed class Figure
     private readonly Dictionary<Shape.Vertex, BoneWeight> m_weights = [];
 
     /// <summary>The way to a bone from the model's root.</summary>
-    public static string PathOf(Bone bone) => s_joints[(int)bone].Parent is { } parent ? $"{PathOf(parent)}/{bone}" : $"{bone}";
+    public static string PathOf(Bone bone) =>
+        s_joints[(int)bone].Parent is { } parent ? $"{PathOf(parent)}/{bone}" : $"{bone}";
 
     /// <summary>Adds a shape, given about a bone's joint. Its vertices may each give a share of their weight to another bone.</summary>
     public Figure Add(Bone bone, Shape part, Func<Vector3, (Bone Other, float Share)>? blend = null)
@@ -72,7 +73,9 @@ public sealed class Figure
         {
             string name = $"{(Bone)joints.Count}";
             var joint = parent is null ? scene.CreateNode(name) : joints[(int)parent].CreateNode(name);
-            joint.LocalMatrix = Matrix4x4.CreateTranslation((parent is null ? at : at - s_joints[(int)parent].At).Mirrored());
+            joint.LocalMatrix = Matrix4x4.CreateTranslation(
+                (parent is null ? at : at - s_joints[(int)parent].At).Mirrored()
+            );
             joints.Add(joint);
         }
 
@@ -92,16 +95,26 @@ public sealed class Figure
         var bones = weights.Select(each => ((byte)each.Bones.X, (byte)each.Bones.Y, (byte)0, (byte)0));
         var fourBytes = new AttributeFormat(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE);
         mesh.Primitives[0].SetVertexAccessor("JOINTS_0", model.AddAttribute(bones, fourBytes));
-        mesh.Primitives[0].SetVertexAccessor("WEIGHTS_0", model.AddAttribute(weights.Select(each => each.Weights), AttributeFormat.Float4));
+        mesh.Primitives[0]
+            .SetVertexAccessor(
+                "WEIGHTS_0",
+                model.AddAttribute(weights.Select(each => each.Weights), AttributeFormat.Float4)
+            );
         return mesh;
     }
 
     private static void AddClip(SharpGLTF.Schema2.Animation clip, Motion motion, List<Node> joints)
     {
         var frames = motion.Frames().ToArray();
-        clip.CreateTranslationChannel(joints[0], frames.ToDictionary(frame => frame.Time, frame => (s_joints[0].At + frame.Pose.Shift).Mirrored()));
+        clip.CreateTranslationChannel(
+            joints[0],
+            frames.ToDictionary(frame => frame.Time, frame => (s_joints[0].At + frame.Pose.Shift).Mirrored())
+        );
         foreach (var bone in Enum.GetValues<Bone>())
-            clip.CreateRotationChannel(joints[(int)bone], frames.ToDictionary(frame => frame.Time, frame => Mirrored(frame.Pose[bone])));
+            clip.CreateRotationChannel(
+                joints[(int)bone],
+                frames.ToDictionary(frame => frame.Time, frame => Mirrored(frame.Pose[bone]))
+            );
 
         static Quaternion Mirrored(Vector3 degrees) => Rotations.Euler(degrees.X, -degrees.Y, -degrees.Z);
     }

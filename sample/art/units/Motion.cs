@@ -14,7 +14,11 @@ public sealed record Motion(string Name, float Seconds, bool Loops, Func<float, 
         Pose PoseAt(float time)
         {
             int next = Math.Max(Array.FindIndex(keys, key => key.Time >= time), 1);
-            return Pose.Lerp(keys[next - 1].Pose, keys[next].Pose, Noise.Step(keys[next - 1].Time, keys[next].Time, time));
+            return Pose.Lerp(
+                keys[next - 1].Pose,
+                keys[next].Pose,
+                Noise.Step(keys[next - 1].Time, keys[next].Time, time)
+            );
         }
     }
 
@@ -25,6 +29,9 @@ public sealed record Motion(string Name, float Seconds, bool Loops, Func<float, 
     public IEnumerable<(float Time, Pose Pose)> Frames()
     {
         int count = (int)MathF.Round(Seconds * FramesPerSecond);
-        return Enumerable.Range(0, count + 1).Select(frame => (float)frame / count).Select(share => (share * Seconds, PoseAt(share)));
+        return Enumerable
+            .Range(0, count + 1)
+            .Select(frame => (float)frame / count)
+            .Select(share => (share * Seconds, PoseAt(share)));
     }
 }

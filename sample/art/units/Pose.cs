@@ -27,9 +27,13 @@ public sealed class Pose
         return pose;
     }
 
-    public Pose Shifted(float up, float forward = 0) => new() { Shift = new Vector3(0, up, forward), m_angles = m_angles };
+    public Pose Shifted(float up, float forward = 0) =>
+        new() { Shift = new Vector3(0, up, forward), m_angles = m_angles };
 
     /// <summary>This pose with the thighs swung and the knees bent.</summary>
     public Pose Legs(float left, float leftKnee, float right, float rightKnee) =>
-        With(Bone.LegL, left, 0, -5).With(Bone.ShinL, leftKnee).With(Bone.LegR, right, 0, 5).With(Bone.ShinR, rightKnee);
+        With(Bone.LegL, left, 0, -5)
+            .With(Bone.ShinL, leftKnee)
+            .With(Bone.LegR, right, 0, 5)
+            .With(Bone.ShinR, rightKnee);
 }

@@ -62,7 +62,11 @@ public static class Soldiers
         var figure = new Figure()
             .Add(Head, Face())
             .Add(Chest, Placed(chest, default, default, flattened))
-            .Add(Hips, Placed(waist, default, default, flattened), at => (at.X < 0 ? LegL : LegR, at.Y < -0.1f ? 0.45f : 0));
+            .Add(
+                Hips,
+                Placed(waist, default, default, flattened),
+                at => (at.X < 0 ? LegL : LegR, at.Y < -0.1f ? 0.45f : 0)
+            );
 
         foreach (var (arm, leg) in new[] { (ArmL, LegL), (ArmR, LegR) })
         {
@@ -73,7 +77,10 @@ public static class Soldiers
                 .Add(arm + 2, new Shape().Lump(default, new(0.095f), s_skin, 0))
                 .Add(leg, new Shape().Column(new(0, -0.27f, 0), 0.09f, 0.11f, 0.27f, 5, s_dark))
                 .Add(leg + 1, new Shape().Column(new(0, -0.22f, 0), 0.085f, 0.115f, 0.23f, 5, s_leather))
-                .Add(leg + 1, new Shape().Box(new(0, -0.3f, 0.045f), new(0.18f, 0.11f, 0.28f), s_leather, underside: true));
+                .Add(
+                    leg + 1,
+                    new Shape().Box(new(0, -0.3f, 0.045f), new(0.18f, 0.11f, 0.28f), s_leather, underside: true)
+                );
         }
         return figure;
     }
@@ -106,8 +113,22 @@ public static class Soldiers
         var horns = new Shape();
         foreach (float side in new[] { -1f, 1 })
         {
-            horns.Add(Placed(new Shape().Column(default, 0.085f, 0.065f, 0.2f, 5, s_white), new(0.26f * side, 0.42f, 0), new(0, 0, -65 * side)), Vector3.Zero);
-            horns.Add(Placed(new Shape().Column(default, 0.068f, 0, 0.28f, 5, s_white, underside: true), new(0.42f * side, 0.47f, 0), new(0, 0, -10 * side)), Vector3.Zero);
+            horns.Add(
+                Placed(
+                    new Shape().Column(default, 0.085f, 0.065f, 0.2f, 5, s_white),
+                    new(0.26f * side, 0.42f, 0),
+                    new(0, 0, -65 * side)
+                ),
+                Vector3.Zero
+            );
+            horns.Add(
+                Placed(
+                    new Shape().Column(default, 0.068f, 0, 0.28f, 5, s_white, underside: true),
+                    new(0.42f * side, 0.47f, 0),
+                    new(0, 0, -10 * side)
+                ),
+                Vector3.Zero
+            );
         }
         return horns;
     }
@@ -116,18 +137,42 @@ public static class Soldiers
         new Shape()
             .Column(new(0, 0, -0.08f), 0.3f, 0.34f, 0.33f, 8, s_cloth, underside: true)
             .Column(new(0, 0.31f, 0), 0.36f, 0.27f, 0.15f, 8, s_cloth, underside: true)
-            .Add(Placed(new Shape().Column(default, 0.28f, 0, 0.36f, 8, s_cloth, underside: true), new(0, 0.43f, -0.02f), new(-22, 0, 0)), Vector3.Zero)
-            .Add(Placed(new Shape().Lump(new(0, 0.16f, 0), new(0.025f, 0.2f, 0.06f), s_white, 0), new(0.28f, 0.38f, -0.02f), new(-35, 0, -12)), Vector3.Zero);
+            .Add(
+                Placed(
+                    new Shape().Column(default, 0.28f, 0, 0.36f, 8, s_cloth, underside: true),
+                    new(0, 0.43f, -0.02f),
+                    new(-22, 0, 0)
+                ),
+                Vector3.Zero
+            )
+            .Add(
+                Placed(
+                    new Shape().Lump(new(0, 0.16f, 0), new(0.025f, 0.2f, 0.06f), s_white, 0),
+                    new(0.28f, 0.38f, -0.02f),
+                    new(-35, 0, -12)
+                ),
+                Vector3.Zero
+            );
 
     private static Shape Cloak() =>
-        Placed(new Shape().Column(default, 0.56f, 0.34f, 0.88f, 4, s_cloth, underside: true), new(0, -0.86f, -0.08f), new(4, 0, 0), new(1, 1, 0.07f));
+        Placed(
+            new Shape().Column(default, 0.56f, 0.34f, 0.88f, 4, s_cloth, underside: true),
+            new(0, -0.86f, -0.08f),
+            new(4, 0, 0),
+            new(1, 1, 0.07f)
+        );
 
     // What a hand holds lies along z, so that it stands upright when the forearm is raised.
     private static Shape Sword(float length, float width)
     {
-        var blade = new Shape().Column(default, width, width, length - 0.16f, 4, s_white).Column(new(0, length - 0.16f, 0), width, 0, 0.16f, 4, s_white);
+        var blade = new Shape()
+            .Column(default, width, width, length - 0.16f, 4, s_white)
+            .Column(new(0, length - 0.16f, 0), width, 0, 0.16f, 4, s_white);
         var upright = new Shape()
-            .Add(new Shape().Add(blade, default, yaw: 45), Matrices.Compose(new(0, 0.14f, 0), Quaternion.Identity, new(0.4f, 1, 1.2f)))
+            .Add(
+                new Shape().Add(blade, default, yaw: 45),
+                Matrices.Compose(new(0, 0.14f, 0), Quaternion.Identity, new(0.4f, 1, 1.2f))
+            )
             .Box(new(0, 0.09f, 0), new(0.07f, 0.06f, 0.18f + 2 * width), s_brass, underside: true)
             .Lump(new(0, -0.13f, 0), new(0.05f), s_brass, 0);
         return Placed(upright, default, new(90, 0, 0));
@@ -150,7 +195,15 @@ public static class Soldiers
         for (int i = 0; i < Pieces; i++)
         {
             var (from, to) = (Bend(i), Bend(i + 1));
-            var piece = new Shape().Column(default, 0.038f, 0.038f, Vector3.Distance(from, to) + 0.02f, 4, s_wood, underside: true);
+            var piece = new Shape().Column(
+                default,
+                0.038f,
+                0.038f,
+                Vector3.Distance(from, to) + 0.02f,
+                4,
+                s_wood,
+                underside: true
+            );
             bow.Add(piece, Matrices.Compose(from, Rotations.FromTo(Vector3.UnitY, to - from), Vector3.One));
         }
         return bow;

@@ -13,6 +13,7 @@ public static class UnitArt
         WriteSoldier(folder, "hero", Soldiers.Hero(), Motions.OfHero, scale: 1.35f);
         folder.Write("effects/arrow.glb", Gltf.Of([("Arrow", Soldiers.Arrow())]));
         WriteEffectTextures(folder);
+        Battleground.Write(folder);
     }
 
     private static void WriteSoldier(ArtFolder folder, string name, Figure figure, Motion[] motions, float scale)
@@ -43,8 +44,14 @@ public static class UnitArt
                 Components = new { Animator = new { Controller = new { States = states } }, Q7HumanoidModel = mounts },
                 Children = new object[]
                 {
-                    new { Name = "Body", Layer = "ENTITY" },
-                    new { Name = "Overhead", Position = new Vector3(0, 2.25f, 0) },
+                    // The main light's shadows are cached, which suits only what stands still.
+                    new
+                    {
+                        Name = "Body",
+                        Layer = "ENTITY",
+                        Components = new { SkinnedMeshRenderer = new { ShadowCastingMode = "Off" } },
+                    },
+                    new { Name = "Overhead", Position = new Vector3(0, 2.4f, 0) },
                 },
             }
         );
@@ -58,12 +65,23 @@ public static class UnitArt
         Mask("glow", uv => MathF.Pow(Noise.Step(1, 0, Radius(uv)), 1.5f));
         Mask("puff", uv => Noise.Step(0.95f, 0.6f, Radius(uv) + 0.35f * (Noise.Smooth(uv * 5) - 0.3f)));
         Mask("ring", uv => Noise.Step(0.98f, 0.92f, Radius(uv)) * MathF.Pow(Noise.Step(0.45f, 0.94f, Radius(uv)), 3));
-        Mask("star", uv => Noise.Step(1, 0.55f, Vector2.Dot(Vector2.SquareRoot(Vector2.Abs(2 * uv - Vector2.One)), Vector2.One)));
+        Mask(
+            "star",
+            uv => Noise.Step(1, 0.55f, Vector2.Dot(Vector2.SquareRoot(Vector2.Abs(2 * uv - Vector2.One)), Vector2.One))
+        );
         Mask("streak", uv => Noise.Step(0.5f, 0.1f, MathF.Abs(uv.X - 0.5f)));
-        Mask("slash", uv => Noise.Step(0, 0.05f, uv.X) * Noise.Step(1.1f - 0.8f * uv.Y, 0.05f, uv.X) * Noise.Step(1, 0.1f, uv.Y));
+        Mask(
+            "slash",
+            uv => Noise.Step(0, 0.05f, uv.X) * Noise.Step(1.1f - 0.8f * uv.Y, 0.05f, uv.X) * Noise.Step(1, 0.1f, uv.Y)
+        );
 
         void Mask(string name, Func<Vector2, float> alphaAt) =>
-            folder.WriteTexture($"effects/{name}.png", TextureSize, TextureSize, uv => Color.White with { A = alphaAt(uv) });
+            folder.WriteTexture(
+                $"effects/{name}.png",
+                TextureSize,
+                TextureSize,
+                uv => Color.White with { A = alphaAt(uv) }
+            );
 
         static float Radius(Vector2 uv) => (2 * uv - Vector2.One).Length();
     }

@@ -50,6 +50,7 @@ function game.setQuality(level)
     game.quality = level
     Engine.QualitySettings.Level = level
     Q7RenderUtils.SetPipelineRenderAsset(level)
+    EffectObject.SetQualityLevel(level + 1)
 end
 
 function game.restart()

@@ -1,7 +1,6 @@
 namespace Q7;
 
-/// <summary>The points of a humanoid model that effects and weapons are mounted on.</summary>
-[Export]
+/// <summary>The points of a humanoid model that effects and weapons are mounted on. Scripts pass the number.</summary>
 public enum MountedBoneType
 {
     Root = 0,

@@ -1,0 +1,61 @@
+-- What floats over units: a name board with a health bar, and damage numbers.
+local soldiers = require("soldiers")
+local ui = require("ui")
+
+local DAMAGE = "units/damage.template.json"
+local TEAM_COLORS = { blue = ui.color("#6db4ff"), red = ui.color("#ff6a5a") }
+local NUMBERS = 16
+
+local boards = {}
+
+local manager = Q7NameBoard.Instance
+local layer, numbers, lastNumber
+local lastId = 0
+
+function boards.open(page)
+    -- The manager places boards from their parent's lower left corner.
+    layer = ui.rect(page, { name = "Boards", fill = 0 })
+    layer.Pivot = Engine.Vector2(0, 0)
+    numbers, lastNumber = {}, 0
+    local template = Q7AssetBundleLoader.Instance():LoadAsset(DAMAGE)
+    for i = 1, NUMBERS do
+        numbers[i] = template:Instantiate(page):GetComponent(Q7HeadFloatAnimation)
+    end
+end
+
+function boards.close()
+    Q7AssetBundleLoader.Instance():UnLoadAsset(DAMAGE)
+end
+
+function boards.update()
+    manager:SetUISize(layer.Rect.Width, layer.Rect.Height)
+end
+
+function boards.add(soldier, team, name, size)
+    lastId = lastId + 1
+    local rect = ui.rect(layer, { name = name, anchor = { 0, 0 }, x = -100, width = 3 * size, height = 6 })
+    rect.Pivot = Engine.Vector2(0.5, 0)
+    ui.image(rect, { fill = 0, color = ui.color("#0b111f", 0.85) })
+    local bar = ui.image(ui.rect(rect, { fill = 1 }), { fill = 0, color = TEAM_COLORS[team] })
+    ui.label(rect, { text = name, size = size, bold = true, outline = true, anchor = { 0.5, 0 }, y = 6, height = size + 4 })
+    manager:AddWidget(lastId, soldier:GetMountTransform(soldiers.MOUNTS.EfxMsg), rect)
+    return { id = lastId, rect = rect, bar = bar.RectTransform }
+end
+
+function boards.setHealth(board, share)
+    board.bar.AnchorMax = Engine.Vector2(share, 1)
+end
+
+function boards.remove(board)
+    manager:RemoveWidget(board.id)
+    board.rect.SceneObject:Destroy()
+end
+
+function boards.showDamage(soldier, amount)
+    lastNumber = lastNumber % NUMBERS + 1
+    local number, x, y, z = numbers[lastNumber], soldier:GetMountPos(soldiers.MOUNTS.EfxHead)
+    number:SetCull(false)
+    number:RunAnimation(x, y + 0.5, z, layer.Rect.Width, layer.Rect.Height, "-" .. amount)
+end
+
+return boards
