@@ -82,6 +82,22 @@ public sealed class LuaStateTests : ScriptTest
     }
 
     [Fact]
+    public void The_JIT_compiler_has_room_for_its_code()
+    {
+        // Far more code than would fit in a chance gap between the runtime's own reservations.
+        Lua.Run(
+            """
+            jit.opt.start("sizemcode=65536", "maxmcode=65536")
+            jit.attach(function(event) print(event) end, "trace")
+            local sum = 0
+            for i = 1, 1000 do sum = sum + i end
+            """
+        );
+        Assert.Contains("stop", Printed);
+        Assert.DoesNotContain("flush", Printed);
+    }
+
+    [Fact]
     public void Bytecode_runs_and_is_the_same_every_time()
     {
         string fields = string.Concat(Enumerable.Range(0, 40).Select(i => $"key{i} = {i}.5, [{-i}] = 'v',"));

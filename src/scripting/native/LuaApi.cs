@@ -20,7 +20,9 @@ internal static unsafe partial class LuaApi
     public const int GcCollect = 2;
     public const int GcKilobytes = 3;
 
-    private const string Library = "libluajit-5.1.so.2";
+    private const string Library = LuaLibrary.Name;
+
+    static LuaApi() => LuaLibrary.LoadInTheOpen();
 
     [LibraryImport(Library)]
     public static partial nint luaL_newstate();
