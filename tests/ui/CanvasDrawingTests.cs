@@ -39,8 +39,10 @@ public sealed class CanvasDrawingTests
         var canvas = TestUI.Overlay();
         Texture?[] textures = [null, Plain(s_green), Plain(new Color(1, 0.5f, 1))];
         List<RawImage> images = [];
+        var plainParent = new SceneObject().Transform;
+        plainParent.SetParent(canvas.Transform);
         for (int i = 0; i < 24; i++)
-            images.Add((i < 6 ? canvas : (Component)Any()).Child<RawImage>(Spot(), Spot(), 30, 30).Colored(Tint()));
+            images.Add((i < 6 ? plainParent : Any().Transform).Child<RawImage>(Spot(), Spot(), 30, 30).Colored(Tint()));
         Action<RawImage>[] changes =
         [
             image => image.RectTransform.AnchoredPosition = new Vector2(Spot(), Spot()),

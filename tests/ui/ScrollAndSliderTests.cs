@@ -111,6 +111,8 @@ public sealed class ScrollAndSliderTests : IDisposable
         m_engine.MoveTo(900, 300);
 
         Assert.Equal([20, 22, 30], values);
+        // Otherwise the world would start to pan under a pointer that strays from the control it holds.
+        Assert.True(EventSystem.IsPointerOverUI(0));
         Assert.Equal(300, slider.Handle.WorldRect().Center.X);
     }
 

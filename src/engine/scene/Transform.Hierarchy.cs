@@ -32,6 +32,7 @@ public partial class Transform
             if (Siblings is not { } siblings || !siblings.Remove(this))
                 return;
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            OnReordered();
             m_parent?.SceneObject.Notify(LifeCycleStep.ChildrenChanged, withChildren: false);
         }
     }
@@ -141,6 +142,9 @@ public partial class Transform
 
     /// <summary>Runs when this transform has got another parent, active or not, for a kind whose pose depends on it.</summary>
     private protected virtual void OnLinked() { }
+
+    /// <summary>Runs when this transform has been given another place among its siblings.</summary>
+    private protected virtual void OnReordered() { }
 
     private protected sealed override void TearDown() =>
         Log.Error($"The transform of \"{Name}\" cannot be destroyed; destroy its scene object.");

@@ -165,6 +165,9 @@ public sealed class RectTransform : Transform
 
     private protected override void OnLinked() => Resolve();
 
+    // A parent that is a plain transform would not pass the change on.
+    private protected override void OnReordered() => Canvas.Of(Parent)?.SetHierarchyDirty();
+
     private void Set(ref Vector2 setting, Vector2 value)
     {
         if (setting == value)

@@ -22,7 +22,10 @@ public static class EventSystem
 
     internal static List<Raycaster> Raycasters { get; } = [];
 
-    /// <summary>Whether a finger, or by default the mouse, is over a UI object. The held left button is also finger 0.</summary>
+    /// <summary>
+    /// Whether a finger, or by default the mouse, is over a UI object or is dragging one. The held left button is also
+    /// finger 0.
+    /// </summary>
     [Export]
     public static bool IsPointerOverUI(int pointerId = PointerEventData.LeftMouseId) =>
         (pointerId < 0 || pointerId == s_mouse.FingerId ? s_mouse.Left : FindFinger(pointerId))?.WasOverUI ?? false;

@@ -21,7 +21,7 @@ internal sealed class Pointer(int id, MouseButton button, Vector2 position)
 
     public bool IsDown { get; private set; }
 
-    /// <summary>Whether the last raycast hit anything, even if a handler has destroyed that since.</summary>
+    /// <summary>Whether the pointer was last on the UI or dragging it, even if a handler has destroyed that since.</summary>
     public bool WasOverUI { get; private set; }
 
     public void Follow(Touch touch)
@@ -40,8 +40,8 @@ internal sealed class Pointer(int id, MouseButton button, Vector2 position)
         (Data.Delta, Data.Position) = (point - Data.Position, point);
         using var scratch = new ScratchList<RaycastResult>(out var hits);
         EventSystem.RaycastAll(Data, hits);
-        WasOverUI = hits.Count > 0;
-        (Data.Target, m_camera) = WasOverUI ? (hits[0].SceneObject, hits[0].Module.EventCamera) : (null, null);
+        WasOverUI = hits.Count > 0 || Data.Dragging;
+        (Data.Target, m_camera) = hits.Count > 0 ? (hits[0].SceneObject, hits[0].Module.EventCamera) : (null, null);
         if (Data.Button == MouseButton.Left)
             Hover(Data.Target);
     }
@@ -99,7 +99,7 @@ internal sealed class Pointer(int id, MouseButton button, Vector2 position)
     // Dragging a list by one of its buttons lets go of the button, and is no click on it.
     private void BeginDrag()
     {
-        Data.Dragging = true;
+        Data.Dragging = WasOverUI = true;
         UIEvent.BeginDrag.Send(m_draggable, Data);
         if (m_clickable != m_draggable)
             m_clickable = null;
