@@ -1,5 +1,6 @@
 using SharpGLTF.Memory;
 using SharpGLTF.Schema2;
+using SharpGLTF.Transforms;
 
 namespace Q7.SampleArt;
 
@@ -73,16 +74,15 @@ public sealed class Figure
         {
             string name = $"{(Bone)joints.Count}";
             var joint = parent is null ? scene.CreateNode(name) : joints[(int)parent].CreateNode(name);
-            joint.LocalMatrix = Matrix4x4.CreateTranslation(
-                (parent is null ? at : at - s_joints[(int)parent].At).Mirrored()
-            );
+            var offset = parent is null ? at : at - s_joints[(int)parent].At;
+            joint.LocalTransform = new AffineTransform(Quaternion.Identity, offset.Mirrored());
             joints.Add(joint);
         }
 
         var body = scene.CreateNode("Body");
         body.Mesh = SkinnedMesh(model);
         body.Skin = model.CreateSkin();
-        body.Skin.BindJoints([.. joints]);
+        body.Skin.BindJoints(Matrix4x4.Identity, [.. joints]);
         foreach (var motion in motions)
             AddClip(model.CreateAnimation(motion.Name), motion, joints);
         return [.. model.WriteGLB()];

@@ -32,7 +32,7 @@ public static class Soldiers
     public static Figure Hero() =>
         Body(sleeves: s_steel, shoulders: s_brass)
             .Add(Head, Helmet(s_brass).Add(Plume(s_white, 1.35f), new Vector3(0, 0.6f, 0)).Add(Horns(), Vector3.Zero))
-            .Add(Chest, new Shape().Lump(new(0, 0.22f, 0.06f), new(0.29f, 0.23f, 0.22f), s_steel, 0))
+            .Add(Chest, new Shape().Lump(new(0, 0.2f, 0.09f), new(0.3f, 0.24f, 0.24f), s_steel, 0))
             .Add(Cape, Cloak(), at => (Chest, Scalar.Clamp01(1 + 2 * at.Y) * 0.9f))
             .Add(HandR, Sword(length: 1.15f, width: 0.1f));
 
