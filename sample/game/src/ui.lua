@@ -86,6 +86,43 @@ function ui.label(parent, options)
     return label
 end
 
+-- An up-scaled text. Options: class (TextExtend, or RichText for markup), text, size, color, align.
+function ui.text(parent, options)
+    local text = ui.add(ui.rect(parent, options), options.class or TextExtend)
+    text.realFontSize = options.size or 18
+    text.Color = options.color or ui.WHITE
+    text.Alignment = UI.Alignment[options.align or "MiddleLeft"]
+    text:SetText(options.text)
+    return text
+end
+
+-- An input field. Options: hint, text, content (a ContentType's name), multiLine, limit, onSubmit (for the return key).
+function ui.field(parent, options)
+    options.sprite, options.height = "well", options.height or 42
+    local well = ui.panel(parent, options)
+    local align, inset = options.multiLine and "UpperLeft", { 12, 10, 12, 10 }
+
+    -- The field looks for its text when it is enabled.
+    well.SceneObject:SetActive(false)
+    local field = ui.add(well, InputFieldExtend)
+    field.placeholder = ui.text(well, { text = options.hint, color = ui.color("#6f81a3"), align = align, fill = inset })
+    field.textComponent = ui.text(well, { align = align, fill = inset })
+    field.textComponent.SupportRichText = false
+    field.contentType = InputFieldExtend.ContentType[options.content or "Standard"]
+    if options.multiLine then field.lineType = InputFieldExtend.LineType.MultiLineNewline end
+    field.characterLimit, field.caretWidth, field.selectionColor = options.limit or 0, 2, ui.color("#3f6fb5")
+    field.text = options.text
+    well.SceneObject:SetActive(true)
+
+    -- An edit also ends by Escape, and by a click elsewhere.
+    field.onEndEdit:AddListener(function(text)
+        local pressed, Key = Engine.Input.WasKeyPressed, Engine.Key
+        local returned = pressed(Key.Return) or pressed(Key.KeypadEnter)
+        if returned and options.onSubmit then options.onSubmit(text) end
+    end)
+    return field
+end
+
 -- Options: text, icon (a sprite's name), gold, onClick. Returns the button and, if it has a text, its label.
 function ui.button(parent, options)
     options.width, options.height = options.width or 140, options.height or 40

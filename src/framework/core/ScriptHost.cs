@@ -12,8 +12,17 @@ internal sealed class ScriptHost : IDisposable
         MainState.RegisterAll(typeof(SceneObject).Assembly);
         foreach (var register in new ScriptApiRegistry().GetBindList())
             register(MainState);
+        RegisterEnumerations();
         onComplete();
     }
 
     public void Dispose() => MainState.Dispose();
+
+    // They pass as plain numbers; this gives scripts names for those.
+    private void RegisterEnumerations()
+    {
+        var enumerations = typeof(ScriptHost).Assembly.GetExportedTypes().Where(type => type.IsEnum);
+        foreach (var type in enumerations.Where(type => type.IsDefined(typeof(ExportAttribute), inherit: false)))
+            MainState.Register(type);
+    }
 }

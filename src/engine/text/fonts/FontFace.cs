@@ -9,7 +9,7 @@ internal sealed class FontFace : IDisposable
     private const float MadeSlant = -0.2f;
 
     // Thickened outlines keep their advances, and would touch.
-    private const float MadeBoldSpacing = 0.03f;
+    private const float MadeBoldSpacing = 0.05f;
 
     private readonly SKFont m_font;
 

@@ -7,6 +7,9 @@ public sealed partial class TextGenerator
     /// <summary>How far a quad's cell reaches below the baseline, as a share of its size: to where an underline starts.</summary>
     private const float CellDrop = 0.1f;
 
+    /// <summary>How far a sprite hangs below the baseline, likewise, so that its middle is that of the letters.</summary>
+    private const float SpriteDrop = 0.2f;
+
     private void PlaceRows()
     {
         int count = CountVisibleRows();
@@ -84,7 +87,8 @@ public sealed partial class TextGenerator
         else if (character.Sprite >= 0)
         {
             var color = Color32.White with { A = character.Color.A };
-            AddCorners(quad.Cell with { Height = size }, Markup.Sprites[character.Sprite].UV, color);
+            var box = quad.Cell with { Y = origin.Y - SpriteDrop * size, Height = size };
+            AddCorners(box, Markup.Sprites[character.Sprite].UV, color);
         }
         else
         {
