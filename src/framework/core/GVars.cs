@@ -18,6 +18,20 @@ public static partial class GVars
     [Export]
     public static int ScreenDistortionCounter { get; set; }
 
+    /// <summary>Whether the fog of war is drawn where a volume asks for it.</summary>
+    [Export]
+    public static bool EnableFogOfWar
+    {
+        get => Q7FogOfWarRender.EnableFogOfWar;
+        set => Q7FogOfWarRender.EnableFogOfWar = value;
+    }
+
+    /// <summary>The mask that the fog of war is drawn from.</summary>
+    public static Texture2D? FOWTexture
+    {
+        set => Q7FogOfWarRender.FOWTexture = value;
+    }
+
     /// <summary>For how many more frames the cached opaque pass is redrawn. Writing it never lowers it.</summary>
     [Export]
     public static int ForceRenderOpaquePerFrame

@@ -17,6 +17,7 @@ public sealed partial class Q7GameMain
     private Q7EffectManager m_q7EffectManager = null!;
     private Q7AnimationClipManger m_q7AnimationClipManger = null!;
     private Q7SpriteManager m_q7SpriteManager = null!;
+    private FOWMaskTexture m_FOWMaskTexture = null!;
     private CameraCulling m_cameraCulling = null!;
     private Q7AssetBundleLoader m_q7AssetBundleLoader = null!;
 
@@ -62,6 +63,10 @@ public sealed partial class Q7GameMain
     [Export]
     public static Q7EffectManager GetQ7EffectManager() => Live.m_q7EffectManager;
 
+    /// <summary>The mask of the fog of war.</summary>
+    [Export]
+    public static FOWMaskTexture GetFOWMaskTexture() => Live.m_FOWMaskTexture;
+
     /// <summary>The service that tells which boxes the world camera sees.</summary>
     [Export]
     public static CameraCulling GetCameraCulling() => Live.m_cameraCulling;
@@ -90,6 +95,7 @@ public sealed partial class Q7GameMain
 
     protected override void OnUpdate()
     {
+        m_FOWMaskTexture.Update();
         lua_update?.Call();
         m_q7Timer.Update();
         m_q7InputController.Update();
@@ -100,6 +106,7 @@ public sealed partial class Q7GameMain
         WeaponTrail.UpdateAll(Time.DeltaTime);
         m_q7EffectManager.Update();
         m_q7ModelManager.Update();
+        m_FOWMaskTexture.Update();
         CheckResolution();
         m_delayActionQueueMgr.Update();
     }
@@ -109,6 +116,7 @@ public sealed partial class Q7GameMain
         lua_lateUpdate?.Call();
         m_q7EffectManager.LateUpdate();
         WeaponTrail.LateUpdateAll();
+        m_FOWMaskTexture.LateUpdate();
         m_Q7Camera.LateUpdate();
     }
 
@@ -124,6 +132,7 @@ public sealed partial class Q7GameMain
         m_q7EffectManager = new Q7EffectManager();
         m_q7AnimationClipManger = new Q7AnimationClipManger();
         m_q7SpriteManager = new Q7SpriteManager();
+        m_FOWMaskTexture = new FOWMaskTexture();
         m_cameraCulling = new CameraCulling();
     }
 
@@ -132,6 +141,7 @@ public sealed partial class Q7GameMain
         PerObjectShadowHelper.Reset();
         Q7BVHSceneTemplateMgr.Reset();
         BVHSceneRendererFeature.q7StaticObjMgr = null;
+        m_FOWMaskTexture.Reset();
         m_q7SpriteManager.Reset();
         Q7AnimatorParams.Reset();
         Q7ProjectileMgr.Reset();

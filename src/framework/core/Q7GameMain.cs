@@ -141,6 +141,7 @@ public sealed partial class Q7GameMain : Component
         m_bgCanvas?.Destroy();
         m_bgCanvas = null;
         DropHooks();
+        m_FOWMaskTexture.Dispose();
         Log.MessageLogged -= writeEditorLog;
         Asset.UnloadUnused();
     }

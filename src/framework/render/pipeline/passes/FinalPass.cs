@@ -1,6 +1,6 @@
 namespace Q7;
 
-/// <summary>Brings a stack's image to the screen or the target texture, scaling it and smoothing its edges.</summary>
+/// <summary>Brings a stack's image to the screen or the target texture: scaled, smoothed, and under the fog of war.</summary>
 internal sealed class FinalPass() : RenderPass(ProfilingNames.FinalPass, RenderPassEvent.AfterRendering + 1)
 {
     private static readonly PropertyId s_sourceTex = "_SourceTex";
@@ -23,7 +23,7 @@ internal sealed class FinalPass() : RenderPass(ProfilingNames.FinalPass, RenderP
         camera.Targets.UseFinal((RenderTexture)target.Texture!, camera.PixelRect);
         camera.Targets.Bind(cmd);
         cmd.Clear(ClearTargets.Depth);
-        cmd.DrawFullScreen(m_material);
+        Q7FogOfWarRender.RenderFinalPostProcess(ref renderingData, m_material, cmd);
         Q7FixGamma.Instance.RestoreGammaTransform(cmd, ref camera);
     }
 
