@@ -10,7 +10,7 @@ namespace Q7.Bench;
 internal sealed class HotfixBenchmark : Benchmark
 {
     // The JIT compiler lays each copy out a little differently, which matters as much as the check does.
-    private const int CopiesOfEach = 4;
+    private const int CopiesOfEach = 6;
 
     public override string Name => "hotfix";
 

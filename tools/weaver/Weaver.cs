@@ -15,6 +15,9 @@ internal sealed class Weaver(ModuleDefinition module)
     /// <summary>The JIT compiler inlines code up to this size without weighing it.</summary>
     private const int AlwaysInlinedSize = 16;
 
+    /// <summary>A helper of a line or two would cost more to check than to run. Its callers are patched instead.</summary>
+    private const int LargestHelperSize = 64;
+
     private readonly TypeDefinition m_slots = new(
         "",
         SlotsClass,
@@ -33,8 +36,12 @@ internal sealed class Weaver(ModuleDefinition module)
     // properties) has no name to patch it by, and is replaced along with the method that uses it.
     private static bool IsPatchable(MethodDefinition method) =>
         method is { HasBody: true, IsConstructor: false, HasGenericParameters: false }
+        && !IsSmallHelper(method)
         && method.DeclaringType is { HasGenericParameters: false, Name: not ['<', ..] }
         && !method.CustomAttributes.Any(mark => mark.AttributeType.Name == "CompilerGeneratedAttribute");
+
+    private static bool IsSmallHelper(MethodDefinition method) =>
+        method is { IsPublic: false, IsVirtual: false, Body.CodeSize: <= LargestHelperSize };
 
     private void Weave(MethodDefinition method)
     {
