@@ -19,6 +19,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     /// <param name="findFunction">Gives the address of an OpenGL function.</param>
     public OpenGLDevice(Func<string, nint> findFunction)
     {
+        NativeHeap.KeepFreedMemory();
         m_gl = GL.GetApi(findFunction);
         m_objects = new GLObjects(m_gl);
         m_state = new GLState(m_gl);

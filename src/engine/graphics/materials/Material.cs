@@ -37,7 +37,7 @@ public sealed partial class Material : Asset
     [Serialized]
     public BlendMode? Blend { get; set; }
 
-    /// <summary>Replaces the culled side of the shader's first pass.</summary>
+    /// <summary>Replaces the culled side of the shader's first pass, and of its shadow caster pass.</summary>
     [Serialized]
     public CullMode? Cull { get; set; }
 
@@ -104,6 +104,8 @@ public sealed partial class Material : Asset
     internal RenderState StateOf(int pass)
     {
         var state = Shader.Passes[pass].State;
+        if (Shader.Passes[pass].Tag == RenderContext.ShadowCasterTag)
+            return state with { Cull = Cull ?? state.Cull };
         return pass > 0
             ? state
             : new RenderState(

@@ -3,23 +3,23 @@
 vec4 SourceAt(vec2 uv) { return textureLod(_SourceTex, uv, 0.0); }
 
 #ifdef _SMOOTH_EDGES
-// Green stands in for brightness, and its root for how bright that looks.
-float BrightnessAt(ivec2 pixel, ivec2 last) { return sqrt(texelFetch(_SourceTex, clamp(pixel, ivec2(0), last), 0).g); }
+vec4 Neighbour(ivec2 pixel, ivec2 last) { return texelFetch(_SourceTex, clamp(pixel, ivec2(0), last), 0); }
 
-// Finds the direction of an edge from the four diagonal neighbours, and averages along it.
+// Roughly how bright a linear colour looks.
+float Brightness(vec4 color) { return sqrt(dot(color.rgb, vec3(0.3, 0.6, 0.1))); }
+
+// Blends a pixel with its two neighbours along an edge, which rounds off the edge's steps and leaves it sharp
+// across. It reads whole texels only: filtered reads cost a software rasteriser four times as much.
 vec4 SmoothEdge(vec4 center, vec2 uv)
 {
-    ivec2 size = textureSize(_SourceTex, 0);
-    ivec2 pixel = ivec2(uv * vec2(size));
-    float lowLeft = BrightnessAt(pixel + ivec2(-1, -1), size - 1), lowRight = BrightnessAt(pixel + ivec2(1, -1), size - 1);
-    float topLeft = BrightnessAt(pixel + ivec2(-1, 1), size - 1), topRight = BrightnessAt(pixel + ivec2(1, 1), size - 1);
-    vec2 along = vec2(topLeft + topRight - lowLeft - lowRight, topLeft + lowLeft - topRight - lowRight);
-    float contrast = max(abs(along.x), abs(along.y));
-    if (contrast < 0.06)
-        return center;
-
-    vec2 reach = clamp(along / (min(abs(along.x), abs(along.y)) + 0.25 * contrast), -2.0, 2.0) * 0.6 / vec2(size);
-    return (center + SourceAt(uv + reach) + SourceAt(uv - reach)) / 3.0;
+    ivec2 last = textureSize(_SourceTex, 0) - 1;
+    ivec2 pixel = ivec2(uv * vec2(last + 1));
+    vec4 left = Neighbour(pixel - ivec2(1, 0), last), right = Neighbour(pixel + ivec2(1, 0), last);
+    vec4 below = Neighbour(pixel - ivec2(0, 1), last), above = Neighbour(pixel + ivec2(0, 1), last);
+    vec2 slope = abs(vec2(Brightness(right) - Brightness(left), Brightness(above) - Brightness(below)));
+    slope *= slope;
+    vec4 along = 0.5 * mix(left + right, below + above, slope.x / (slope.x + slope.y + 1e-6));
+    return mix(center, along, 0.66 * saturate((slope.x + slope.y) * 400.0));
 }
 #endif
 

@@ -48,7 +48,6 @@ void main()
 }
 
 @pass ShadowCaster
-@cull Off
 @colormask None
 #include "caster.glsl"
 
