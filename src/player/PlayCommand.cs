@@ -7,7 +7,7 @@ namespace Q7.Player;
 /// <summary>Reads and checks the arguments of <c>q7 play</c>.</summary>
 internal sealed class PlayCommand : Command
 {
-    private const int LongestSide = 16384;
+    private const int LongestSide = Graphics.MaxTextureSize;
 
     private readonly Option<string> m_package = new("--package")
     {

@@ -184,6 +184,20 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_can_render_depth_alone_for_another_shader_to_read()
+    {
+        AddBox(Unlit(s_red), new Vector3(0, 0, 0.5f), Vector3.One, layer: 8);
+        (m_camera.Orthographic, m_camera.NearClipPlane, m_camera.FarClipPlane) = (true, 5, 25);
+        m_camera.TargetTexture = new RenderTexture(16, 16, format: RenderTextureFormat.Depth);
+        Graphics.DrawOverlay += commands => commands.Blit(m_camera.TargetTexture, default);
+
+        var picture = m_screen.Capture(frames: 4);
+
+        Assert.Equal(0.25f, picture.Center.Linear.R, 0.01f);
+        Assert.Equal(1, picture[0, 0].R);
+    }
+
+    [Fact]
     public void The_overlay_is_drawn_in_pixels_within_its_scissor_even_without_a_camera()
     {
         m_camera.Enabled = false;

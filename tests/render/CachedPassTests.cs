@@ -71,6 +71,7 @@ public sealed class CachedPassTests
     [InlineData("resize and force 1", "direct+shadows direct+shadows fill cached")]
     [InlineData("shadow distance", "cached+shadows cached")]
     [InlineData("shadow size", "cached+shadows cached")]
+    [InlineData("new camera", "direct+shadows fill cached")]
     [InlineData("scene view", "direct+shadows direct+shadows")]
     public void The_caches_redraw_exactly_when_their_inputs_change(string change, string frames)
     {
@@ -92,6 +93,11 @@ public sealed class CachedPassTests
             "resize and force 1" => () => (asset.RenderScale, GVars.ForceRenderOpaquePerFrame) = (0.5f, 1),
             "shadow distance" => () => asset.ShadowDistance += 0.01f,
             "shadow size" => () => asset.ShadowResolution = 512,
+            "new camera" => () =>
+            {
+                camera.SceneObject.Instantiate();
+                camera.SceneObject.DestroyImmediate();
+            },
             "scene view" => () => camera.CameraType = CameraType.SceneView,
             _ => () => { },
         };

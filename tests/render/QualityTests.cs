@@ -60,6 +60,30 @@ public sealed class QualityTests
     }
 
     [Fact]
+    public void A_script_without_bundles_builds_and_sees_a_lit_scene()
+    {
+        using var screen = ForGame();
+        screen.Boot(
+            """
+            local camera = Engine.SceneObject("camera"):AddComponent(Engine.Camera)
+            camera.Transform.Position, camera.CullingMask = Engine.Vector3(0, 0, -3), 1
+            Engine.SceneObject("sun"):AddComponent(Engine.Light).Color = Engine.Color(1, 0, 0)
+            local box = Engine.SceneObject("box")
+            box:AddComponent(Engine.MeshFilter).SharedMesh = Engine.Primitives.Cube()
+            local renderer = box:AddComponent(Engine.MeshRenderer)
+            renderer.SharedMaterial = Engine.Material(Engine.Shader.Find("Mv/SimpleLit"))
+            renderer.Material:SetColor("_BaseColor", Engine.Color(1, 0, 0))
+            Engine.SceneObject.Find("bg_cavas"):SetActive(false)
+            Q7QualiySettings.SetWeaponTrialEnable(false)
+            Q7PelConfig.AnimatorSpeedMultiplier = 0.5
+            """
+        );
+
+        Picture.AssertColor(new Color(1, 0, 0), screen.Capture().Center);
+        Assert.Equal((false, 0.5f), (WeaponTrail.sEnable, Graphics.Globals.GetFloat("_EffectGlobalTimeScale")));
+    }
+
+    [Fact]
     public void The_four_levels_look_different_and_switching_and_resizing_fifty_times_leaks_nothing()
     {
         using var screen = SampleAssets().InstallIn(ForGame());

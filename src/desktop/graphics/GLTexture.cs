@@ -7,7 +7,6 @@ namespace Q7.Desktop;
 internal sealed unsafe class GLTexture(GL gl, GLObjects objects, GLState state) : IDisposable
 {
     private GLSurfaces? m_multisampled;
-    private bool m_unresolved;
     private bool m_hasMipmaps;
     private PixelRect m_uploadedSize;
     private (FilterMode, TextureWrapMode, bool)? m_sampling;
@@ -19,10 +18,10 @@ internal sealed unsafe class GLTexture(GL gl, GLObjects objects, GLState state) 
 
     public uint Sampled => Stored.Color.Exists ? Stored.Color.Handle : Stored.Depth.Handle;
 
-    public void MarkDrawn() => m_unresolved = m_multisampled is not null;
+    /// <summary>Whether the samples have changed since they were last averaged into the stored surfaces.</summary>
+    public bool NeedsResolve { get; set; }
 
-    /// <summary>Whether the samples changed since this was last asked.</summary>
-    public bool TakeUnresolved() => Interlocked.Exchange(ref m_unresolved, false);
+    public void MarkDrawn() => NeedsResolve = m_multisampled is not null;
 
     public void Allocate(in RenderTextureDescriptor descriptor)
     {

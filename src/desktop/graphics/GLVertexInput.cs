@@ -61,11 +61,7 @@ internal sealed unsafe class GLVertexInput
     private void BindProperty(in GLProgram.Input input, PropertyValue? value, int instanceCount)
     {
         var floats = value is null ? [] : value.Floats;
-        if (
-            value is not { IsArray: true }
-            || value.Stride > 4 != input.SlotCount > 1
-            || floats.Length < instanceCount * value.Stride
-        )
+        if (value is null || !FeedsInstances(value, input, instanceCount))
         {
             SetConstant(input, floats);
             return;
@@ -87,6 +83,11 @@ internal sealed unsafe class GLVertexInput
                 divisor: 1
             );
     }
+
+    private static bool FeedsInstances(PropertyValue value, in GLProgram.Input input, int instanceCount) =>
+        value.IsArray
+        && (value.Stride + 3) / 4 == input.SlotCount
+        && value.Floats.Length >= instanceCount * value.Stride;
 
     private void SetConstant(in GLProgram.Input input, ReadOnlySpan<float> floats)
     {

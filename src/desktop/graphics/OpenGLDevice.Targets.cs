@@ -59,8 +59,9 @@ public sealed unsafe partial class OpenGLDevice
     private GLTexture Resolved(Texture asset)
     {
         var texture = CopyOf(asset);
-        if (texture.TakeUnresolved())
+        if (texture.NeedsResolve)
             Blit(texture.Drawn, texture.Stored, asset.Area, convertColor: true);
+        texture.NeedsResolve = false;
         return texture;
     }
 

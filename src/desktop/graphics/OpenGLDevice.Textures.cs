@@ -1,13 +1,10 @@
-using Silk.NET.OpenGL;
-using Texture = Q7.Engine.Texture;
-
 namespace Q7.Desktop;
 
 public sealed partial class OpenGLDevice
 {
     private readonly Dictionary<int, GLTexture> m_textures = [];
 
-    // One texel each, for samplers that were given no texture. The one without a colour is an empty shadow map.
+    // One texel each, for samplers that were given no texture.
     private readonly Dictionary<(Color32 Texel, bool IsShadow), GLTexture> m_plainTextures = [];
 
     private void BindTextures(GLProgram program, in DrawProperties properties)

@@ -8,6 +8,8 @@ namespace Q7.Desktop;
 /// </summary>
 public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 {
+    private const int TrianglesPerFlush = 16000;
+
     private readonly GL m_gl;
     private readonly GLObjects m_objects;
     private readonly GLState m_state;
@@ -15,6 +17,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     private readonly Dictionary<int, GLMesh> m_meshes = [];
     private readonly Dictionary<ShaderVariant, GLProgram?> m_programs = [];
     private GLProgram? m_program;
+    private long m_unflushedTriangles;
 
     /// <param name="findFunction">Gives the address of an OpenGL function.</param>
     public OpenGLDevice(Func<string, nint> findFunction)
@@ -74,6 +77,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
             (uint)call.InstanceCount
         );
         MarkTargetsDrawn();
+        FlushWhenDue(indexCount / 3 * call.InstanceCount);
     }
 
     public void Release(object resource)
@@ -111,6 +115,16 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         ReleaseAll();
         m_objects.DeleteAll();
         m_gl.Dispose();
+    }
+
+    // A software rasteriser's threads idle until they are handed what this thread has transformed so far.
+    private void FlushWhenDue(long triangles)
+    {
+        m_unflushedTriangles += triangles;
+        if (m_unflushedTriangles < TrianglesPerFlush)
+            return;
+        m_unflushedTriangles = 0;
+        m_gl.Flush();
     }
 
     private static ClearBufferMask BufferMask(bool color, bool depth) =>

@@ -10,7 +10,7 @@ public static partial class Graphics
     {
         Statistics.Reset();
         FitScreenTarget();
-        PrepareFrame();
+        Log.Guard(PrepareFrame);
 
         var cameras = SortCameras();
         if (s_state.Pipeline is null || !cameras.Exists(FillsScreen))

@@ -64,13 +64,13 @@ public sealed partial class ForwardRenderer : IDisposable
         record.uberMaterialKeywords.Clear();
 
         bool depthOnly = camera.TargetTexture is { Descriptor.HasColor: false };
-        ChooseTargets(cmd, ref camera, intermediate: !depthOnly && NeedsIntermediate(camera));
+        bool intermediate = !depthOnly && NeedsIntermediate(camera);
+        if (!camera.q7_dontCreateColorTexture)
+            ChooseTargets(cmd, ref camera, intermediate);
+        GatherFeaturePasses(ref renderingData);
+        if (camera.q7_dontCreateColorTexture)
+            ChooseTargets(cmd, ref camera, intermediate);
         m_cachedOpaquePass.SetOriCameraRT(camera.Targets.Color, camera.Targets.Depth);
-        foreach (var feature in m_features)
-        {
-            if (feature.Active)
-                feature.AddRenderPasses(this, ref renderingData);
-        }
 
         // After the features, since one of them may have brought the only shadow casters.
         if (!depthOnly && m_shadowPass.Setup(ref renderingData))
@@ -82,6 +82,15 @@ public sealed partial class ForwardRenderer : IDisposable
         EnqueuePass(m_transparentPass);
         if (!depthOnly)
             EnqueueFinish(camera, record);
+    }
+
+    private void GatherFeaturePasses(ref RenderingData renderingData)
+    {
+        foreach (var feature in m_features)
+        {
+            if (feature.Active)
+                feature.AddRenderPasses(this, ref renderingData);
+        }
     }
 
     private void EnqueueFinish(in CameraData camera, CameraRenderingData_Extend record)

@@ -13,6 +13,9 @@ public static class Q7QualiySettings
         GVars.ForceRenderOpaquePerFrame = 2;
     }
 
+    /// <summary>Whether the weapon trails that are enabled from now on show.</summary>
+    public static void SetWeaponTrialEnable(bool enabled) => WeaponTrail.sEnable = enabled;
+
     /// <summary>Does nothing.</summary>
     public static void SetApplicationSettings() { }
 

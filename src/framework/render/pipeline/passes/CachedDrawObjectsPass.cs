@@ -16,6 +16,8 @@ public sealed class CachedDrawObjectsPass(
     private static readonly PropertyId sourceDepthTex = "_SourceDepthTex";
 
     private RenderTextureDescriptor m_cameraRTDesc;
+    private RenderTargetId m_cachedColor;
+    private RenderTargetId m_cachedDepth;
     private RenderTexture? m_cachedColorRT;
     private RenderTexture? m_cachedDepthRT;
     private LastState m_lastState;
@@ -63,7 +65,7 @@ public sealed class CachedDrawObjectsPass(
             return;
 
         var cmd = context.Commands;
-        cmd.SetRenderTarget(m_cachedColorRT, m_cachedDepthRT);
+        cmd.SetRenderTarget(m_cachedColor, m_cachedDepth);
         cmd.Clear(ClearTargets.All, renderingData.CameraData.Camera.BackgroundColor);
         CachedExecute(this, context, ref renderingData);
         m_bLastFrameCached = true;
@@ -109,8 +111,14 @@ public sealed class CachedDrawObjectsPass(
     {
         releaseRT();
         m_cameraRTDesc = descriptor;
-        m_cachedColorRT = RenderTexture.GetTemporary(descriptor with { DepthBits = 0 }, FilterMode.Point);
-        m_cachedDepthRT = RenderTexture.GetTemporary(descriptor.DepthOnly, FilterMode.Point);
+        m_cachedColor = m_cachedColorRT = RenderTexture.GetTemporary(
+            descriptor with
+            {
+                DepthBits = 0,
+            },
+            FilterMode.Point
+        );
+        m_cachedDepth = m_cachedDepthRT = RenderTexture.GetTemporary(descriptor.DepthOnly, FilterMode.Point);
     }
 
     private void releaseRT()
@@ -146,7 +154,8 @@ public sealed class CachedDrawObjectsPass(
         private readonly float Fov = data.Camera.FieldOfView;
         private readonly int QualityLevel = QualitySettings.Level;
 
-        private readonly (float Size, Vector2? LensShift, LayerMask Layers, Color Background) m_view = (
+        private readonly (int CameraId, float Size, Vector2? LensShift, LayerMask Layers, Color Background) m_view = (
+            data.Camera.Id,
             data.Camera.Orthographic ? data.Camera.OrthographicSize : 0,
             data.Camera.UsePhysicalProperties ? data.Camera.LensShift : null,
             data.Camera.CullingMask,

@@ -163,6 +163,7 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
         private int m_ShadowCasterCascadesCount;
         private bool m_SupportsBoxFilterForShadows;
         private Matrix4x4 m_cameraMatrix;
+        private int m_cameraId;
 
         // The cascades follow the lens as well as the pose: a kept map would no longer match their matrices.
         private Matrix4x4 m_projectionMatrix;
@@ -178,6 +179,7 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
                 && m_ShadowCasterCascadesCount == pass.m_ShadowCasterCascadesCount
                 && CachedDrawObjectsPassCtrl.IsSamePose(m_cameraMatrix, camera.CameraToWorldMatrix)
                 && CachedDrawObjectsPassCtrl.IsSamePose(m_projectionMatrix, camera.ProjectionMatrix)
+                && m_cameraId == camera.Id
                 && camera.CameraType == CameraType.Game
                 && CachedDrawObjectsPassCtrl.ForceRenderOpaquePerFrame == 0;
             if (m_CacheValid)
@@ -187,6 +189,7 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
             (m_ShadowmapWidth, m_ShadowmapHeight) = (pass.m_ShadowmapWidth, pass.m_ShadowmapHeight);
             m_SupportsBoxFilterForShadows = pass.m_SupportsBoxFilterForShadows;
             m_ShadowCasterCascadesCount = pass.m_ShadowCasterCascadesCount;
+            m_cameraId = camera.Id;
             (m_cameraMatrix, m_projectionMatrix) = (camera.CameraToWorldMatrix, camera.ProjectionMatrix);
         }
     }
