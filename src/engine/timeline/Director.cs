@@ -161,7 +161,9 @@ public sealed partial class Director : Component
         bool wraps = WrapMode == TimelineWrap.Loop && graph.Duration > 0 && (goal < 0 || goal >= graph.Duration);
         if (wraps)
             graph.Rewind();
-        m_time = wraps ? goal - graph.Duration * Math.Floor(goal / graph.Duration) : Math.Clamp(goal, 0, graph.Duration);
+        m_time = wraps
+            ? goal - graph.Duration * Math.Floor(goal / graph.Duration)
+            : Math.Clamp(goal, 0, graph.Duration);
         return Speed > 0 ? new Stretch(from, m_time, wraps) : default;
     }
 

@@ -90,7 +90,10 @@ public sealed class TrackClip
             throw Unable("extrapolate");
 
         ContentException Unable(string what) =>
-            new(reader.File, $"a {Asset.GetType().Name} cannot {what}, as the one at {Start} s of \"{trackName}\" would");
+            new(
+                reader.File,
+                $"a {Asset.GetType().Name} cannot {what}, as the one at {Start} s of \"{trackName}\" would"
+            );
     }
 
     private void ReadCurves(JsonElement json, ContentReader reader)

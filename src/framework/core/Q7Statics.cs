@@ -39,6 +39,8 @@ public static class Q7Statics
         Q7InputController.OpenDebugLog = false;
         Q7Util.ForgetPhysicsStep();
         Q7StringPool.Reset();
+        Q7DirectorUtils.ResetStatics();
+        SpeechBubbleManager.ResetStatics();
         TextExtend.ResetStatics();
         RichText.ResetStatics();
         EmojiUtils.ResetStatics();

@@ -35,9 +35,12 @@ public sealed class ScriptApiRegistry
         typeof(Q7ProjectileMgr),
         typeof(Q7SoldierPresenter),
         typeof(Q7CallSelfAndroid),
+        typeof(SpeechBubbleBase),
+        typeof(SpeechBubbleManager),
         typeof(Q7AnimatorParams),
         typeof(Q7Camera),
         typeof(VirtualCameraOffset),
+        typeof(TimelineVCamConf),
         typeof(Q7CameraInputManager),
         typeof(Q7VirtualCameraMgr),
         typeof(Q7CollisionTest),
@@ -47,6 +50,7 @@ public sealed class ScriptApiRegistry
         typeof(Q7NameBoard),
         typeof(ResponseRaycast),
         typeof(Q7NameBoardResponder),
+        typeof(Q7DirectorUtils),
         typeof(Q7PointAndDragController),
         typeof(Q7QualiySettings),
         typeof(Q7SimplePointController),
@@ -90,6 +94,7 @@ public sealed class ScriptApiRegistry
         typeof(TargetGroup),
         typeof(SmoothPath),
         typeof(DollyCart),
+        typeof(Director),
     ];
 
     public static IReadOnlyList<Type> Classes => s_classes;

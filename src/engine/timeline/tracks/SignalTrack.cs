@@ -22,7 +22,10 @@ public sealed class SignalTrack : Track
         {
             var signal = Signals[(first + i) % Signals.Length];
             if (played.Contains(signal.Time))
-                Director.SceneObjectOf(director.GetGenericBinding(this))?.GetComponent<SignalReceiver>()?.Receive(signal.Name);
+                Director
+                    .SceneObjectOf(director.GetGenericBinding(this))
+                    ?.GetComponent<SignalReceiver>()
+                    ?.Receive(signal.Name);
         }
     }
 

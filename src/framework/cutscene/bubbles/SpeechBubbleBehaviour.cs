@@ -1,0 +1,14 @@
+using Q7.Engine.UI;
+
+namespace Q7;
+
+/// <summary>A speech bubble whose words are a UI text.</summary>
+public sealed class SpeechBubbleBehaviour : SpeechBubbleBase
+{
+    [Serialized]
+    private Text? _text = null;
+
+    protected override void SetTextAlpha(float alpha) => SetAlpha(_text, alpha);
+
+    protected override void SetText(string text) => _text?.Text = text;
+}

@@ -1,0 +1,233 @@
+using Q7.Engine.UI;
+using static Q7.SpeechBubbleBase;
+
+namespace Q7;
+
+/// <summary>Hands out speech bubbles from a pool for each type, and stacks those of one unit.</summary>
+[Export]
+public sealed class SpeechBubbleManager : Component
+{
+    private static SpeechBubbleManager? _instance;
+
+    private readonly Dictionary<SpeechbubbleType, SpeechBubbleBase> _templatesDict = [];
+    private readonly Dictionary<SpeechbubbleType, Queue<SpeechBubbleBase>> _speechBubbleQueueDict = [];
+    private readonly Dictionary<Transform, List<SpeechBubbleBase>> _actorBubblesMapping = [];
+
+    [Serialized]
+    private Color _defaultColor = Color.White;
+
+    [Serialized]
+    private float _defaultTimeToLive = 1;
+
+    /// <summary>Whether a canvas above the manager draws the bubbles; otherwise each gets its own in the world.</summary>
+    [Serialized]
+    private bool _is2D = true;
+
+    [Serialized]
+    private float _sizeMultiplier = 1;
+
+    [Serialized]
+    private bool _isSingleton = true;
+
+    [Serialized]
+    private List<SpeechbubbleTemplate> _templates = [];
+
+    [Serialized]
+    private Camera? _cam;
+
+    /// <summary>The singleton manager that woke last, or nil.</summary>
+    [Export]
+    public static SpeechBubbleManager? Instance => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>The camera that all bubbles face.</summary>
+    [Export]
+    public Camera? Cam
+    {
+        get => _cam;
+        set
+        {
+            _cam = value;
+            foreach (var bubble in AllBubbles())
+                bubble.Cam = value;
+        }
+    }
+
+    /// <summary>Shows a bubble at a place. 0 seconds and transparent black stand for the manager's defaults.</summary>
+    [Export]
+    public SpeechBubbleBase AddSpeechBubble(
+        Vector3 position,
+        string text,
+        SpeechbubbleType type,
+        float timeToLive,
+        Color color
+    )
+    {
+        var bubble = GetBubble(type);
+        bubble.Setup(position, text, OrDefault(timeToLive), OrDefault(color), _cam);
+        return bubble;
+    }
+
+    /// <summary>Shows a bubble over a unit, below its older ones. The action, if any, is called with 2 when it finishes.</summary>
+    [Export]
+    public SpeechBubbleBase AddSpeechBubble(
+        Transform? objectToFollow,
+        string text,
+        Action<SpeechEventType>? action,
+        SpeechbubbleType type,
+        float timeToLive,
+        Color color,
+        Vector3 offset
+    )
+    {
+        var bubble = GetBubble(type);
+        bubble.Setup(objectToFollow, offset, text, OrDefault(timeToLive), OrDefault(color), _cam);
+        if (objectToFollow.IsAlive())
+            Stack(bubble, objectToFollow);
+        if (action is not null)
+            bubble.AddSpeechingEventListener(action);
+        return bubble;
+    }
+
+    /// <summary>Shows a bubble over a unit after some seconds of game time, if the unit still exists.</summary>
+    [Export]
+    public void AddDelayedSpeechBubble(
+        Action<SpeechEventType>? action,
+        float delay,
+        Transform? objectToFollow,
+        string text,
+        SpeechbubbleType type,
+        float timeToLive,
+        Vector3 offset,
+        Color color
+    )
+    {
+        StartRoutine(DelaySpeechBubble());
+
+        IEnumerator<Wait> DelaySpeechBubble()
+        {
+            yield return Wait.Seconds(delay);
+            if (objectToFollow.IsAlive())
+                AddSpeechBubble(objectToFollow, text, action, type, timeToLive, color, offset);
+        }
+    }
+
+    /// <summary>One of the types that the manager has a template for.</summary>
+    [Export]
+    public SpeechbubbleType GetRandomSpeechbubbleType() =>
+        _templates.Count > 0
+            ? _templates[Random.Shared.Next(_templates.Count)].type
+            : throw new InvalidOperationException($"\"{Name}\" has no bubble templates.");
+
+    /// <summary>Finishes every bubble, those that have finished before too.</summary>
+    [Export]
+    public void Clear()
+    {
+        foreach (var bubble in AllBubbles())
+            bubble.Clear();
+    }
+
+    /// <summary>Shows a test bubble at the world's origin.</summary>
+    [Export]
+    public void DebugAddSpeechBubble() =>
+        Instance?.AddSpeechBubble(
+            default,
+            "TEST TEST\nTEST TEST\nTEST TEST\n",
+            SpeechbubbleType.NORMAL,
+            5,
+            Color.Clear
+        );
+
+    /// <summary>Calls a function with 2 when a bubble finishes.</summary>
+    [Export]
+    public void AddSpeechingEventListener(SpeechBubbleBase bubble, Action<SpeechEventType> action) =>
+        bubble.AddSpeechingEventListener(action);
+
+    internal static void ResetStatics() => _instance = null;
+
+    protected override void OnAwake()
+    {
+        _cam ??= Camera.Main;
+        if (_isSingleton)
+            _instance = this;
+        foreach (var entry in _templates)
+        {
+            if (entry.template is null || !_templatesDict.TryAdd(entry.type, entry.template))
+                throw new InvalidOperationException(
+                    $"\"{Name}\" needs exactly one template for the type {entry.type}."
+                );
+            _speechBubbleQueueDict.Add(entry.type, []);
+        }
+    }
+
+    private static void Restack(List<SpeechBubbleBase> bubbles)
+    {
+        float height = 0;
+        for (int i = bubbles.Count - 1; i >= 0; i--)
+        {
+            bubbles[i].QueueOffset = Vector3.UnitY * height;
+            height += bubbles[i].Height;
+        }
+    }
+
+    private float OrDefault(float timeToLive) => timeToLive == 0 ? _defaultTimeToLive : timeToLive;
+
+    private Color OrDefault(Color color) => color == Color.Clear ? _defaultColor : color;
+
+    // A copy, because a listener may ask for a bubble.
+    private SpeechBubbleBase[] AllBubbles() =>
+        [.. _speechBubbleQueueDict.Values.SelectMany(queue => queue).Where(bubble => bubble.IsAlive())];
+
+    private SpeechBubbleBase GetBubble(SpeechbubbleType type)
+    {
+        if (!_speechBubbleQueueDict.TryGetValue(type, out var queue))
+            throw new ArgumentException($"\"{Name}\" has no bubble template for the type {type}.");
+        while (queue.TryPeek(out var gone) && gone.IsDestroyed)
+            queue.Dequeue();
+
+        bool isFree = queue.TryPeek(out var oldest) && !oldest.SceneObject.ActiveInHierarchy;
+        var bubble = isFree ? Recycle(queue.Dequeue()) : CreateBubble(_templatesDict[type]);
+        bubble.Transform.SiblingIndex = bubble.Transform.Parent is { } parent ? parent.ChildCount - 1 : 0;
+        queue.Enqueue(bubble);
+        return bubble;
+    }
+
+    // A bubble can be hidden without having finished, and is then still on its unit's stack.
+    private SpeechBubbleBase Recycle(SpeechBubbleBase bubble)
+    {
+        Unstack(bubble, bubble.FollowedObject);
+        bubble.ForgetListeners();
+        return bubble;
+    }
+
+    private SpeechBubbleBase CreateBubble(SpeechBubbleBase template)
+    {
+        var copy = template.SceneObject.Instantiate();
+        copy.Transform.SetParent(Transform);
+        copy.Transform.LocalScale = template.Transform.LocalScale * _sizeMultiplier;
+        if (!_is2D)
+        {
+            var canvas = copy.GetComponent<Canvas>() ?? copy.AddComponent<Canvas>();
+            (canvas.RenderMode, canvas.OverrideSorting) = (RenderMode.World, true);
+        }
+
+        var bubble = copy.GetComponent<SpeechBubbleBase>()!;
+        bubble.SpeechBubbleFinishedEvent += Unstack;
+        return bubble;
+    }
+
+    private void Stack(SpeechBubbleBase bubble, Transform unit)
+    {
+        foreach (var gone in _actorBubblesMapping.Keys.Where(each => each.IsDestroyed).ToArray())
+            _actorBubblesMapping.Remove(gone);
+        if (!_actorBubblesMapping.TryGetValue(unit, out var bubbles))
+            _actorBubblesMapping[unit] = bubbles = [];
+        bubbles.Add(bubble);
+        Restack(bubbles);
+    }
+
+    private void Unstack(SpeechBubbleBase bubble, Transform? unit)
+    {
+        if (unit is not null && _actorBubblesMapping.TryGetValue(unit, out var bubbles) && bubbles.Remove(bubble))
+            Restack(bubbles);
+    }
+}
