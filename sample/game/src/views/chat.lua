@@ -48,7 +48,7 @@ local function say(member, markup)
     ui.add(lines, UI.VerticalLayoutGroup).Spacing = 2
     ui.label(lines, { text = member, size = 13, bold = true, color = member == "You" and ui.GOLD or ui.MUTED })
     local bubble = paper(lines, {})
-    ui.add(bubble, UI.VerticalLayoutGroup).Padding = UI.Padding(12, 12, 4, 9)
+    ui.add(bubble, UI.VerticalLayoutGroup).Padding = UI.Padding(12, 12, 6, 8)
     ui.text(bubble, { class = RichText, text = markup, color = ui.INK }):SetClickFunc(onLink)
 
     UI.Canvases.Rebuild()

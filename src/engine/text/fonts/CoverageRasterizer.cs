@@ -8,6 +8,9 @@ internal sealed class CoverageRasterizer : GlyphRasterizer
     // Larger glyphs are magnified, or a few of them would fill the atlas.
     private const int LargestSize = 256;
 
+    /// <summary>By how much of its size a small glyph is widened to make it bold.</summary>
+    private const float BoldSmear = 0.055f;
+
     public override int StoredSize(float shownSize) => Math.Clamp((int)shownSize, 1, LargestSize);
 
     // A glyph that is shown smaller than it is kept loses its outermost pixels unless its quad reaches past the ink.
@@ -27,9 +30,22 @@ internal sealed class CoverageRasterizer : GlyphRasterizer
             surface.Canvas.DrawText(blob, -box.X, box.Y + box.Height, paint);
         }
 
-        // Reversing all texels and then each row turns the picture upside down.
+        TurnUpsideDown(texels, box.Width);
+        if (glyph.Face.IsDoubleStruck(size))
+            SmearRight(texels, MathF.Min(size * BoldSmear, 1));
+    }
+
+    private static void TurnUpsideDown(Span<byte> texels, int width)
+    {
         texels.Reverse();
-        for (int row = 0; row < box.Height; row++)
-            texels.Slice(row * box.Width, box.Width).Reverse();
+        for (int start = 0; start < texels.Length; start += width)
+            texels.Slice(start, width).Reverse();
+    }
+
+    // The margin takes what is smeared out of the ink, and being blank gives nothing to the next row.
+    private static void SmearRight(Span<byte> texels, float share)
+    {
+        for (int i = texels.Length - 1; i > 0; i--)
+            texels[i] = (byte)MathF.Min(texels[i] + texels[i - 1] * share, byte.MaxValue);
     }
 }
