@@ -29,7 +29,7 @@ public sealed class TextGeneratorTests : IDisposable
     [InlineData("mmmmmmmm", "mmmmm|mmm")]
     [InlineData("一二三四五六七", "一二三四五|六七")]
     [InlineData("一二三四五，六", "一二三四|五，六")]
-    [InlineData("<b>一二三四五</b>六", "<b>一二三四五</b>|六")]
+    [InlineData("<i>一二三四五</i>六", "<i>一二三四五</i>|六")]
     [InlineData("ab<quad size=90/>c", "ab|<quad size=90/>c")]
     public void Lines_end_where_a_reader_expects(string text, string lines)
     {

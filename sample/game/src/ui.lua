@@ -102,7 +102,7 @@ function ui.field(parent, options)
     local well = ui.panel(parent, options)
     local align, inset = options.multiLine and "UpperLeft", { 12, 10, 12, 10 }
 
-    -- The field looks for its text when it is enabled.
+    -- The field warns if it is enabled without its text.
     well.SceneObject:SetActive(false)
     local field = ui.add(well, InputFieldExtend)
     field.placeholder = ui.text(well, { text = options.hint, color = ui.color("#6f81a3"), align = align, fill = inset })

@@ -18,14 +18,14 @@ public abstract partial class InputFieldBase
             UpdateGeometry();
     }
 
-    protected void MarkGeometryAsDirty()
+    private void MarkGeometryAsDirty()
     {
         if (IsRunning)
             Canvases.Queue(this);
     }
 
     /// <summary>Starts the blinking of a focused field's caret, or at a rate of 0 just shows it.</summary>
-    protected void SetCaretActive()
+    private void SetCaretActive()
     {
         if (!m_AllowInput)
             return;

@@ -143,10 +143,17 @@ public abstract partial class InputFieldBase : Selectable, ICanvasElement, ILayo
         base.OnDisable();
     }
 
+    protected override void OnSettingChanged()
+    {
+        base.OnSettingChanged();
+        Watch(Label);
+        UpdateLabel();
+    }
+
     protected override void OnDestroy() => m_CachedInputRenderer?.SceneObject.Destroy();
 
     /// <summary>Follows the changes of a label, in place of the one before.</summary>
-    private protected void Watch(TextGraphic? label)
+    private void Watch(TextGraphic? label)
     {
         m_watchedLabel?.VerticesDirtied -= UpdateLabel;
         m_watchedLabel = label;

@@ -77,11 +77,4 @@ public sealed class SdfInputField : InputFieldBase
     protected override void SendValueChanged() => OnValueChanged.Invoke(m_Text);
 
     protected override void SendEndEdit() => OnEndEdit.Invoke(m_Text);
-
-    protected override void OnSettingChanged()
-    {
-        base.OnSettingChanged();
-        Watch(Label);
-        UpdateLabel();
-    }
 }

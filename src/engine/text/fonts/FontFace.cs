@@ -43,7 +43,8 @@ internal sealed class FontFace : IDisposable
     {
         // Asked for a style that is not installed, the system fakes one, and leaves no room for it.
         using var installed = SKFontManager.Default.GetFontStyles(family);
-        bool bold = style.HasFlag(FontStyle.Bold) && installed.Any(each => each.Weight >= (int)SKFontStyleWeight.SemiBold);
+        bool bold =
+            style.HasFlag(FontStyle.Bold) && installed.Any(each => each.Weight >= (int)SKFontStyleWeight.SemiBold);
         bool italic = style.HasFlag(FontStyle.Italic) && installed.Any(each => each.Slant != SKFontStyleSlant.Upright);
         using var wanted = new SKFontStyle(
             bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal,

@@ -124,13 +124,6 @@ public partial class InputFieldExtend
             m_ContentType = ContentType.Custom;
     }
 
-    // A text that has become a password must not stay readable in the label.
-    protected override void OnSettingChanged()
-    {
-        base.OnSettingChanged();
-        UpdateLabel();
-    }
-
     private void ApplyPreset()
     {
         if (m_ContentType == ContentType.Custom)
@@ -153,6 +146,8 @@ public partial class InputFieldExtend
             ContentType.EmailAddress => (TouchKeyboardType.EmailAddress, CharacterValidation.EmailAddress),
             _ => (TouchKeyboardType.Default, CharacterValidation.None),
         };
+
+        // A text that has become a password must not stay readable in the label.
         UpdateLabel();
     }
 }

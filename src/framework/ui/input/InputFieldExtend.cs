@@ -38,12 +38,12 @@ public partial class InputFieldExtend : InputFieldBase
     [Export]
     public bool wasCanceled => m_WasCanceled;
 
-    /// <summary>The graphic that shows the text. The field starts to follow its changes when it is next enabled.</summary>
+    /// <summary>The graphic that shows the text.</summary>
     [Export]
     public TextExtend? textComponent
     {
         get => m_TextComponent.IsAlive() ? m_TextComponent : null;
-        set => m_TextComponent = value;
+        set => Change(ref m_TextComponent, value);
     }
 
     /// <summary>The graphic that is enabled while the text is empty, or nil.</summary>
@@ -51,7 +51,7 @@ public partial class InputFieldExtend : InputFieldBase
     public Graphic? placeholder
     {
         get => m_Placeholder;
-        set => m_Placeholder = value;
+        set => Change(ref m_Placeholder, value);
     }
 
     /// <summary>Raised with the whole text when an edit ends.</summary>
@@ -75,7 +75,7 @@ public partial class InputFieldExtend : InputFieldBase
     public int characterLimit
     {
         get => m_CharacterLimit;
-        set => ChangeLabel(ref m_CharacterLimit, Math.Max(value, 0));
+        set => Change(ref m_CharacterLimit, Math.Max(value, 0));
     }
 
     /// <summary>The character that masks a password.</summary>
@@ -83,7 +83,7 @@ public partial class InputFieldExtend : InputFieldBase
     public char asteriskChar
     {
         get => m_AsteriskChar;
-        set => ChangeLabel(ref m_AsteriskChar, value);
+        set => Change(ref m_AsteriskChar, value);
     }
 
     /// <summary>Whether the player can only select and copy.</summary>
@@ -107,11 +107,7 @@ public partial class InputFieldExtend : InputFieldBase
     public float caretBlinkRate
     {
         get => m_CaretBlinkRate;
-        set
-        {
-            if (Change(ref m_CaretBlinkRate, value))
-                SetCaretActive();
-        }
+        set => Change(ref m_CaretBlinkRate, value);
     }
 
     /// <summary>The caret's width in the canvas's units.</summary>
@@ -119,7 +115,7 @@ public partial class InputFieldExtend : InputFieldBase
     public int caretWidth
     {
         get => m_CaretWidth;
-        set => ChangeGeometry(ref m_CaretWidth, value);
+        set => Change(ref m_CaretWidth, value);
     }
 
     /// <summary>The caret's colour. It is the text's, whatever is set here, until customCaretColor is on.</summary>
@@ -127,7 +123,7 @@ public partial class InputFieldExtend : InputFieldBase
     public Color caretColor
     {
         get => CaretColor;
-        set => ChangeGeometry(ref m_CaretColor, value);
+        set => Change(ref m_CaretColor, value);
     }
 
     /// <summary>Whether the caret has a colour of its own.</summary>
@@ -135,7 +131,7 @@ public partial class InputFieldExtend : InputFieldBase
     public bool customCaretColor
     {
         get => m_CustomCaretColor;
-        set => ChangeGeometry(ref m_CustomCaretColor, value);
+        set => Change(ref m_CustomCaretColor, value);
     }
 
     /// <summary>The colour behind selected text.</summary>
@@ -143,7 +139,7 @@ public partial class InputFieldExtend : InputFieldBase
     public Color selectionColor
     {
         get => m_SelectionColor;
-        set => ChangeGeometry(ref m_SelectionColor, value);
+        set => Change(ref m_SelectionColor, value);
     }
 
     /// <summary>Where the caret is, counted from 0. Setting it ends the selection.</summary>
@@ -236,18 +232,6 @@ public partial class InputFieldExtend : InputFieldBase
         base.OnDisable();
         if (m_TextComponent is null)
             Log.Warning(NoLabelWarning);
-    }
-
-    private void ChangeLabel<T>(ref T setting, T value)
-    {
-        if (Change(ref setting, value))
-            UpdateLabel();
-    }
-
-    private void ChangeGeometry<T>(ref T setting, T value)
-    {
-        if (Change(ref setting, value))
-            MarkGeometryAsDirty();
     }
 
     /// <summary>Raised when an edit ends.</summary>

@@ -50,9 +50,10 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
         m_RectWidth = (int)RectTransform.Rect.Width;
         m_HrefInfoList.Clear();
 
+        var infos = FindReplacements(markup);
         s_TextBuilder.Clear();
         var (position, counter) = (0, 0);
-        foreach (var info in FindReplacements(markup))
+        foreach (var info in infos)
         {
             // Of two tags that overlap, the earlier one holds.
             if (info.startIndex < position)

@@ -1,6 +1,8 @@
 @shader UI/Default
 @queue Transparent
 @texture _MainTex white
+// Sprites in a text in the world have no canvas to say that nothing is clipped.
+@vector _ClipRect -1e9 -1e9 1e9 1e9
 #include "ui.glsl"
 
 @pass DefaultUnlit

@@ -1,0 +1,66 @@
+using Q7.Engine.UI;
+
+namespace Q7.Bench;
+
+/// <summary>The time from setting a rich text to its finished mesh: for a chat line, and for markup meant to stall it.</summary>
+internal sealed class TextBenchmark : Benchmark
+{
+    private const int HostileLength = 10_000;
+    private const double FrameMilliseconds = 1000.0 / 30;
+
+    private static readonly (string Name, string Markup)[] s_hostile =
+    [
+        ("unclosed colours", Repeat("<color=a>", HostileLength)),
+        ("unclosed links", Repeat("<href=>", HostileLength)),
+        ("unclosed images", Repeat("<img name=", HostileLength / 2) + " size=" + Repeat("1", HostileLength / 2)),
+        ("nested tags", Repeat("<b><i>", HostileLength / 2) + Repeat("</i></b>", HostileLength / 2)),
+        ("short links", Repeat("<href=a>b</h>", HostileLength)),
+        ("brackets", Repeat("<", HostileLength)),
+    ];
+
+    public override string Name => "text";
+
+    public override void Run(Report report)
+    {
+        using var folder = new Tests.TempFolder();
+        using var engine = new EngineLoop(new EngineSetup { PackagePath = folder.Root, DataPath = folder.Root });
+        var canvas = Canvas.CreateOverlay("Bench", 1280, 720);
+        var (rich, sdf) = (Add<RichText>(canvas), Add<SdfRichText>(canvas));
+
+        const string line = "<b>Raiders</b> were seen off <href=harbour>the harbour</h> at dawn. 援军已在路上！";
+        report.Figure("a chat line", TimeToShow(rich.SetText, line) * 1000, "us");
+        foreach (var (name, markup) in s_hostile)
+        {
+            report.AtMost($"10,000 characters of {name}", TimeToShow(rich.SetText, markup), FrameMilliseconds, "ms");
+            report.AtMost(
+                $"10,000 characters of {name}, distance field",
+                TimeToShow(sdf.SetText, markup),
+                FrameMilliseconds,
+                "ms"
+            );
+        }
+    }
+
+    private static string Repeat(string part, int length) =>
+        string.Concat(Enumerable.Repeat(part, length / part.Length));
+
+    private static T Add<T>(Canvas canvas)
+        where T : TextGraphic
+    {
+        var text = new SceneObject().AddComponent<T>();
+        text.Transform.SetParent(canvas.Transform, keepWorldPose: false);
+        text.RectTransform.Stretch();
+        text.VerticalOverflow = VerticalOverflow.Overflow;
+        return text;
+    }
+
+    private static double TimeToShow(Action<string> set, string markup) =>
+        Measure.Milliseconds(() =>
+        {
+            foreach (string text in (ReadOnlySpan<string>)["", markup])
+            {
+                set(text);
+                Canvases.Rebuild();
+            }
+        });
+}

@@ -1,0 +1,160 @@
+using Q7.Engine.UI;
+using static Q7.Tests.Texts.TextContent;
+
+namespace Q7.Tests.Texts;
+
+public sealed class RichTextTests : IDisposable
+{
+    private readonly TestGame m_game = Boot(new TestGame());
+    private readonly RichText m_text;
+
+    public RichTextTests() => m_text = TestUI.Overlay().Child<RichText>(width: 200, height: 600);
+
+    private static int Holds => Q7SpriteManager.Instance().LoadAtlas("icons.png")!.c_refCount;
+
+    private Rect[] Images =>
+        [
+            .. m_text
+                .SceneObject.GetComponentsInChildren<Image>()
+                .Where(image => !image.CanvasRenderer.Culled)
+                .Select(image => image.WorldRect()),
+        ];
+
+    private Rect[] Emoji =>
+        [.. m_text.GetComponentInChildren<EmojiImage>()?.CanvasRenderer.Quads().Where(quad => quad.Width > 0) ?? []];
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void Markup_becomes_display_text_and_what_cannot_be_read_stays_as_it_is()
+    {
+        (string Markup, string Display)[] cases =
+        [
+            ("a b\n<b>c</b>", "a\u00A0b\n<b>c</b>"),
+            (Red, "<quad size=48 width=1/>"),
+            ("<img name=icons.png#red size=24 />", "<quad size=57.6 width=1/>"),
+            ("a<href=x>b<emoji=100/></h>", "ab<quad size=48 width=1.00/>"),
+            ("<emoji=0104/><emoji=99999/>", "#0104#99999"),
+            ("<emoji=99999999999/>", "<emoji=99999999999/>"),
+            ("<img name=x size=50% />", "<img\u00A0name=x\u00A0size=50%\u00A0/>"),
+        ];
+        foreach (var (markup, display) in cases)
+            Assert.Equal(display, Show(markup));
+
+        RichText.IsEmojiOn = false;
+        Assert.Equal("<emoji=100/>", Show("<emoji=100/>"));
+    }
+
+    [Fact]
+    public void Pictures_sit_on_their_quads_whatever_comes_before_them()
+    {
+        string[] leads =
+        [
+            "",
+            "a b\n\tc",
+            "<b>x</b><i>",
+            "😀",
+            "<quad size=90 width=1/>",
+            "<href=n><emoji=77/>x</h>",
+            "一二三四五六七八九十",
+        ];
+        foreach (string lead in leads)
+        {
+            string display = Show($"{lead}{Red}|<emoji=100/>");
+            var (bar, emoji) = (display.IndexOf('|'), display.LastIndexOf("<quad"));
+
+            Assert.Equal(
+                m_text.PlaceOf(display.LastIndexOf("<quad", bar)).Center.X,
+                Assert.Single(Images).Center.X,
+                0.5f
+            );
+            Assert.Equal(m_text.PlaceOf(bar).Y + 12.5f, Images[0].Center.Y, 1f);
+            Near.Equal(m_text.PlaceOf(emoji).Min + new Vector2(10, 12.5f), Assert.Single(Emoji).Center, 1f);
+            Assert.Equal(m_text.Generator.Quads.Length - 2, Glyphs().Length);
+        }
+
+        Show(Red + "|");
+        m_text.realFontSize = 40;
+        m_game.Step();
+        Assert.Equal((48, 40), (Images[0].Width, MathF.Round(m_text.PlaceOf(0).Width)));
+    }
+
+    [Fact]
+    public void Pictures_go_with_an_empty_text_and_with_a_line_that_is_cut_off()
+    {
+        m_text.RectTransform.SizeDelta = new Vector2(200, 30);
+        Show($"{Red}<emoji=100/>\n{Red}<emoji=100/>");
+        Assert.Equal((1, 1), (Images.Length, Emoji.Length));
+
+        Show("");
+        Assert.Equal((0, 0), (Images.Length, Emoji.Length));
+    }
+
+    [Fact]
+    public void Images_are_pooled_and_release_only_the_sprites_that_were_found()
+    {
+        Q7SpriteManager.Instance().LoadSprite("icons.png#red");
+        Show(Red + Red);
+        Show(Red);
+        Assert.Equal((3, 2), (Holds, m_text.Transform.ChildCount));
+
+        Show("<img name=icons.png#unknown size=9 />");
+        Assert.Empty(Images);
+        Show("<img name=icons.png#other size=9 />");
+        Assert.Equal(2, Holds);
+
+        m_text.SceneObject.DestroyImmediate();
+        Assert.Equal(1, Holds);
+    }
+
+    [Fact]
+    public void A_wrapped_link_is_underlined_and_clickable_on_each_of_its_lines()
+    {
+        m_game.With(m_text, "clicks = {} it:SetClickFunc(function(name) table.insert(clicks, name) end)");
+        string display = Show("一二三四五六七<href=a b>ab<size=70>C</size>八九十</h>百<href=c><emoji=100/></h>千");
+
+        foreach (char character in "一aC十百")
+            m_game.ClickOn(m_text, display.IndexOf(character));
+        m_game.ClickOn(m_text, display.IndexOf("<quad"));
+        m_game.ClickOn(m_text, display.IndexOf('千'));
+        m_game.Lua("it:SetClickFunc(nil)");
+        m_game.ClickOn(m_text, display.IndexOf('a'));
+        Assert.Equal("|a\u00A0b|a\u00A0b|a\u00A0b||c|", m_game.Eval("table.concat(clicks, '|')"));
+
+        var bars = m_text.CanvasRenderer.Quads()[Glyphs().Length..];
+        Assert.Equal(4, bars.Length);
+        Assert.Equal(bars[0].Y, bars[1].Y);
+        Assert.Equal(m_text.PlaceOf(display.IndexOf('a')).X - 8, bars[0].X, 0.01f);
+        Assert.Equal(m_text.PlaceOf(display.IndexOf('a')).Y, bars[0].Y, 4f);
+        Assert.Equal(m_text.PlaceOf(display.IndexOf('十')).Y, bars[2].Y, 4f);
+    }
+
+    [Fact]
+    public void Random_markup_never_throws_and_hides_no_letter()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 1500; i++)
+        {
+            Show(RandomMarkup(random, Red));
+
+            var (layout, kinds) = (m_text.Generator, m_text.Generator.Markup.Characters.ToArray());
+            int letters = layout.Quads.ToArray().Count(quad => kinds[quad.Character].Kind == CharacterKind.Glyph);
+            Assert.InRange(Glyphs().Length, letters, layout.Quads.Length);
+        }
+        Assert.All(
+            m_game.TakeErrors(),
+            error => Assert.Matches("^(Failed To Load|Q7AssetBundleLoader|LoadEmojiAsset lost)", error)
+        );
+    }
+
+    private string Show(string markup)
+    {
+        m_text.text = markup;
+        m_game.Step();
+        return m_text.text!;
+    }
+
+    /// <summary>The quads of the mesh but for the underlines, which are blue.</summary>
+    private UIVertex[][] Glyphs() =>
+        [.. m_text.CanvasRenderer.Vertices.ToArray().Chunk(4).Where(quad => quad[0].Color != new Color32(0, 0, 255))];
+}
