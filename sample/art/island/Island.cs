@@ -29,6 +29,8 @@ public static class Island
         Smoothed([new(150, 148), new(134, 143), new(120, 134), new(112, 121), Hamlet, new(96, 98)]),
     ];
 
+    private static readonly Vector2[] s_bay = [new(202, 108), new(214, 80), new(236, 30)];
+
     private static readonly Vector2[] s_river = Smoothed([
         new(198, 214),
         new(186, 196),
@@ -53,7 +55,9 @@ public static class Island
         float inland = Inland(place);
         float bank = float.Lerp(-2.6f, 0, Noise.Step(1, 7, DistanceTo(s_river, place)));
         float shore =
-            inland > 0 ? SeaLevel * (1 - Noise.Step(0, 7, inland)) : SeaLevel - SeaDepth * Noise.Step(2, -34, inland);
+            inland > 0
+                ? SeaLevel * (1 - Noise.Step(0, 7, inland))
+                : SeaLevel - SeaDepth * Noise.Step(4, -24, inland) * Noise.Step(0, -3, inland);
         return MathF.Min(shore, bank)
             + Mountains(place) * Noise.Step(0, 16, inland) * Noise.Step(4, 16, DistanceTo(s_river, place));
     }
@@ -63,9 +67,7 @@ public static class Island
     {
         float ragged = 30 * (Noise.Layered(place / 46, seed: 3) - 0.5f);
         float mainland = 116 - Vector2.Distance(place, new(156, 166)) + ragged;
-        float bay =
-            MathF.Min(Vector2.Distance(place, new(202, 108)) - 26, Vector2.Distance(place, new(226, 72)) - 44)
-            + ragged / 4;
+        float bay = DistanceTo(s_bay, place) - 26 - 18 * Noise.Step(108, 70, place.Y) + ragged / 4;
         float islet = 11 - Vector2.Distance(place, new(232, 84)) + ragged / 5;
         return MathF.Max(MathF.Min(mainland, bay), islet);
     }
@@ -102,7 +104,7 @@ public static class Island
             MathF.Max(Noise.Step(0.2f, 0.3f, steepness), Noise.Step(15, 19, altitude))
         );
         land = Color.Lerp(land, Palette.Snow, Noise.Step(26, 28, altitude));
-        var sand = Color.Lerp(Palette.Sand, Palette.Sea, Noise.Step(SeaLevel - 1, SeaLevel - SeaDepth, height));
+        var sand = Color.Lerp(Palette.Sand, Palette.Sea, Noise.Step(SeaLevel, SeaLevel - SeaDepth, height));
         return Color.Lerp(sand, land, Noise.Step(-0.42f, -0.12f, height));
     }
 

@@ -125,7 +125,7 @@ public sealed class Scenery
                     return;
                 else if (isOpen && chance < 0.022f)
                     Grow(Plants.Bush, place, 0.6f, 1.2f);
-                else if (chance < 0.3f * Noise.Step(0.66f, 0.8f, Noise.Smooth(place / 7, seed: 41)))
+                else if (isOpen && chance < 0.3f * Noise.Step(0.66f, 0.8f, Noise.Smooth(place / 7, seed: 41)))
                     Grow(
                         Noise.Smooth(place / 30, seed: 42) > 0.55f ? Plants.Poppies : Plants.Flowers,
                         place,

@@ -10,12 +10,12 @@ public static class Palette
     public static readonly Color Leaf = Hex("#63a83f");
     public static readonly Color Autumn = Hex("#e39a35");
     public static readonly Color Wheat = Hex("#e6c25a");
-    public static readonly Color Sand = Hex("#ecd9a0");
+    public static readonly Color Sand = Hex("#e2cb90");
     public static readonly Color Road = Hex("#cdb07c");
     public static readonly Color Soil = Hex("#8f6b43");
     public static readonly Color Rock = Hex("#8f8d8a");
     public static readonly Color Snow = Hex("#f4f7fb");
-    public static readonly Color Shallows = Hex("#58cfc6");
+    public static readonly Color Shallows = Hex("#35bfc0");
     public static readonly Color Sea = Hex("#1f74ad");
     public static readonly Color Timber = Hex("#6e4a30");
     public static readonly Color Plank = Hex("#a87a4c");
