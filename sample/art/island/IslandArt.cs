@@ -6,6 +6,9 @@ public static class IslandArt
     private const string Solid = "island/solid.material.json";
     private const float LampRange = 10;
 
+    // Wide enough that a block has loaded before a pan reaches it, and that a peak just out of view casts its shadow.
+    private const float StreamingMargin = 24;
+
     public static void Write(ArtFolder folder)
     {
         var scenery = new Scenery();
@@ -25,10 +28,7 @@ public static class IslandArt
         [
             .. places.SelectMany(_ => places, (row, column) => WriteBlock(folder, column, row)).OfType<string>(),
         ];
-        folder.WriteJson(
-            "island/ground.template.json",
-            new { Children = blocks.Select(path => new { Template = path }) }
-        );
+        folder.WriteJson("island/ground.blocks.json", new { Blocks = blocks, Margin = StreamingMargin });
     }
 
     // A renderer is lit by four lamps at most, so a block is drawn in quarters.

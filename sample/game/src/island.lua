@@ -1,5 +1,5 @@
 -- The island on which every view plays.
-local island = {}
+local island = { SIZE = 320 }
 
 local SCENE = "island/island.scene.json"
 
@@ -7,7 +7,8 @@ local SCENE = "island/island.scene.json"
 island.NOON = Q7DayNightSwitcher.OnDayOfGameInSec / 4
 island.DUSK = Q7DayNightSwitcher.OnDayOfGameInSec / 2
 
-local sails
+local culling = Q7GameMain.GetCameraCulling()
+local sails, aspect
 
 -- Loads the scene and calls back when it is there.
 function island.load(done)
@@ -17,12 +18,21 @@ function island.load(done)
         if step < steps then return end
         Engine.Scenes.Load("island"):WhenDone(function()
             sails = Engine.SceneObject.Find("buildings/windmill/sails").Transform
+            SceneBlockManager.LoadBlockAtScenePrepare()
             done()
         end)
     end)
 end
 
+-- The ground streams in as the world camera moves. A new window shape, or another camera's turn, must be told.
+local function followView()
+    local world = Q7Camera.Instance
+    if world.Camera.Aspect ~= aspect or not world:IsMainVirtualCameraEnable() then culling:ForceUpdate() end
+    aspect = world.Camera.Aspect
+end
+
 function island.update()
+    followView()
     sails.LocalEulerAngles = Engine.Vector3(0, 0, Engine.Time.GameTime * 25)
 end
 

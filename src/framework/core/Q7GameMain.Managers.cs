@@ -15,6 +15,7 @@ public sealed partial class Q7GameMain
     private Q7ModelManager m_q7ModelManager = null!;
     private Q7NameBoard m_q7NameBoard = null!;
     private Q7EffectManager m_q7EffectManager = null!;
+    private Q7SceneBlockLoadingManager m_q7SceneBlockLoadingManager = null!;
     private Q7AnimationClipManger m_q7AnimationClipManger = null!;
     private Q7SpriteManager m_q7SpriteManager = null!;
     private FOWMaskTexture m_FOWMaskTexture = null!;
@@ -83,6 +84,8 @@ public sealed partial class Q7GameMain
     [Export]
     public static Q7AssetBundleLoader GetQ7AssetBundleLoader() => Live.m_q7AssetBundleLoader;
 
+    public static Q7SceneBlockLoadingManager GetSceneBlockLoadingManger() => Live.m_q7SceneBlockLoadingManager;
+
     public static Q7DelayActionQueueMgr GetQ7DelayActionQueueMgr() => Live.m_delayActionQueueMgr;
 
     /// <summary>The second late step, which comes after the late steps of all other components.</summary>
@@ -105,6 +108,7 @@ public sealed partial class Q7GameMain
         Q7ProjectileMgr.UpdateAll(Time.DeltaTime);
         WeaponTrail.UpdateAll(Time.DeltaTime);
         m_q7EffectManager.Update();
+        m_q7SceneBlockLoadingManager.Update();
         m_q7ModelManager.Update();
         m_FOWMaskTexture.Update();
         CheckResolution();
@@ -130,6 +134,7 @@ public sealed partial class Q7GameMain
         m_q7ModelManager = new Q7ModelManager();
         m_q7NameBoard = new Q7NameBoard();
         m_q7EffectManager = new Q7EffectManager();
+        m_q7SceneBlockLoadingManager = new Q7SceneBlockLoadingManager();
         m_q7AnimationClipManger = new Q7AnimationClipManger();
         m_q7SpriteManager = new Q7SpriteManager();
         m_FOWMaskTexture = new FOWMaskTexture();
@@ -151,6 +156,8 @@ public sealed partial class Q7GameMain
         m_Q7Camera.ResetAll();
         m_q7InputController.Reset();
         m_q7Timer.Reset();
+        SceneBlockManager.ClearBlockBeforeUnLoad(true);
+        m_q7SceneBlockLoadingManager.Reset();
         Q7ListenerAdapter.Reset();
         Q7Button.SetScriptFunction(null);
         m_q7AssetBundleLoader.Reset();

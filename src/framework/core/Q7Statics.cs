@@ -29,6 +29,8 @@ public static class Q7Statics
         Q7SimplePointController.ResetStatics();
         VirtualCameraOffset.ResetStatics();
         CameraCulling.ResetStatics();
+        SceneBlockManager.ResetStatics();
+        HexGridManager.ResetStatics();
         Q7DayNightSwitcher.ResetStatics();
         Q7FogOfWarRender.ResetStatics();
         Q7SoldierPresenter.ResetStatics();
