@@ -7,7 +7,15 @@ if (args is not [var resourceFolder])
     return 2;
 }
 
-Action<ArtFolder>[] sets = [ChatArt.Write, HudArt.Write, IslandArt.Write, MapArt.Write, UnitArt.Write, SelectionArt.Write];
+Action<ArtFolder>[] sets =
+[
+    ChatArt.Write,
+    HudArt.Write,
+    IslandArt.Write,
+    MapArt.Write,
+    UnitArt.Write,
+    SelectionArt.Write,
+];
 
 var folder = new ArtFolder(resourceFolder);
 Parallel.ForEach(sets, write => write(folder));

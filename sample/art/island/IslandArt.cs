@@ -106,12 +106,19 @@ public static class IslandArt
     private static void WriteLights(ArtFolder folder, Scenery scenery)
     {
         var panes = scenery.Built.Aggregate(new Shape(), (all, each) => all.Add(each.Prop.Windows, each.Matrix));
-        string model = folder.Write("island/windows.glb", Gltf.Of([("Windows", panes)]));
+        var glow = Flames(scenery)
+            .Aggregate(new Shape(), (all, flame) => all.Add(Halo(), Matrix4x4.CreateTranslation(flame)));
+        string model = folder.Write("island/night.glb", Gltf.Of([("Windows", panes), ("Halos", glow)]));
+        var halos = new
+        {
+            Name = "halos",
+            Components = Drawn($"{model}#Halos", "island/halo.material.json", castsShadow: false),
+        };
         var windows = new
         {
             Name = "windows",
             Layer = "Default_Static",
-            Components = Drawn(model, "island/glowing.material.json", castsShadow: false),
+            Components = Drawn($"{model}#Windows", "island/glowing.material.json", castsShadow: false),
         };
         var lamps = Flames(scenery)
             .Select(flame => new
@@ -129,7 +136,34 @@ public static class IslandArt
                     },
                 },
             });
-        folder.WriteJson("island/lights.template.json", new { Children = lamps.Append<object>(windows) });
+        folder.WriteJson("island/lights.template.json", new { Children = lamps.Concat<object>([windows, halos]) });
+    }
+
+    /// <summary>A disc that fades toward its rim, and faces the world camera from just in front of a lantern.</summary>
+    private static Shape Halo()
+    {
+        const int Segments = 12;
+        (float Radius, float Alpha)[] rings = [(0, 0.9f), (0.35f, 0.4f), (0.8f, 0.12f), (1.5f, 0.03f), (2.6f, 0)];
+        var disc = new Shape();
+        for (int i = 0; i < Segments; i++)
+        {
+            for (int ring = 1; ring < rings.Length; ring++)
+            {
+                disc.Triangle(At(i, ring - 1), At(i + 1, ring), At(i, ring));
+                disc.Triangle(At(i, ring - 1), At(i + 1, ring - 1), At(i + 1, ring));
+            }
+        }
+        return disc;
+
+        (Vector3, Color) At(int segment, int ring) =>
+            (
+                Rotations.Euler(40, 0, 360f * segment / Segments).Rotate(new Vector3(rings[ring].Radius, 0, -0.6f))
+                    - Vector3.UnitY * 0.45f,
+                Palette.Lamplight with
+                {
+                    A = rings[ring].Alpha,
+                }
+            );
     }
 
     private static IEnumerable<Vector3> Flames(Scenery scenery) =>

@@ -15,10 +15,18 @@ public static class MapArt
         folder.WriteTexture("minimap/island.png", MapPixels, MapPixels, uv => MapColor(uv * Island.Size));
         folder.WriteJson("minimap/png.import.json", new { Wrap = "Clamp" });
 
-        folder.WriteJson("map/noise/png.import.json", new { Format = "R8", Srgb = false, Mipmaps = false });
+        folder.WriteJson(
+            "map/noise/png.import.json",
+            new
+            {
+                Format = "R8",
+                Srgb = false,
+                Mipmaps = false,
+            }
+        );
         WriteNoise("billows", Billows);
         WriteNoise("edge", uv => Noise.Step(0.2f, 0.8f, Tiled(uv, cells: 8, octaves: 3, seed: 40)));
-        WriteNoise("clouds", uv => Noise.Step(0.56f, 0.76f, Tiled(uv, cells: 4, octaves: 6, seed: 50)));
+        WriteNoise("clouds", Clouds);
 
         void WriteNoise(string name, Func<Vector2, float> level) =>
             folder.WriteTexture($"map/noise/{name}.png", NoisePixels, NoisePixels, uv => new Color(level(uv), 0, 0));
@@ -45,17 +53,31 @@ public static class MapArt
         if (height < Island.SeaLevel)
             return Color.Lerp(Palette.Shallows, Palette.Sea, Noise.Step(0, 3, Island.SeaLevel - height));
 
-        var land = Color.Lerp(Island.ColorAt(place, height, 0), Palette.Pine, height < 12 ? 0.7f * Island.ForestAt(place) : 0);
+        var land = Color.Lerp(
+            Island.ColorAt(place, height, 0),
+            Palette.Pine,
+            height < 12 ? 0.7f * Island.ForestAt(place) : 0
+        );
         land = Color.Lerp(Palette.Road, land, Noise.Step(1, 2.4f, Island.DistanceToRoad(place)));
         float towardSun = height - Island.HeightAt(place - Vector2.One);
         return land.Shaded(1 + Math.Clamp(0.15f * towardSun, -0.3f, 0.1f));
+    }
+
+    // Squared, because in linear light even a thin veil of white looks bright.
+    private static float Clouds(Vector2 uv)
+    {
+        float bank = Tiled(uv, cells: 4, octaves: 3, seed: 50);
+        float wisps = Tiled(uv, cells: 24, octaves: 3, seed: 54) - 0.5f;
+        return MathF.Pow(Noise.Step(0.58f, 0.86f, bank + 0.24f * wisps), 2);
     }
 
     // Rounded heaps, lit from one side.
     private static float Billows(Vector2 uv)
     {
         float height = Heaps(uv);
-        return Scalar.Clamp01(0.5f + 0.9f * (height - 0.55f) + 2.6f * (height - Heaps(uv + new Vector2(-0.012f, 0.016f))));
+        return Scalar.Clamp01(
+            0.5f + 1.3f * (height - 0.55f) + 2.2f * (height - Heaps(uv + new Vector2(-0.012f, 0.016f)))
+        );
 
         static float Heaps(Vector2 uv) => 0.6f * Heap(uv, 5, 60) + 0.28f * Heap(uv, 11, 62) + 0.12f * Heap(uv, 24, 64);
     }

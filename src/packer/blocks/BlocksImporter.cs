@@ -34,7 +34,12 @@ internal sealed class BlocksImporter : Importer
                 BoxAround(resolve(path, typeof(SceneObject)) as SceneObject)
                 ?? throw job.Fault($"Blocks names \"{path}\", which is no template with a mesh in it");
             box.Size += new Vector3(1, 0, 1) * 2 * list.Margin;
-            return new BVHNodeAsBlock { IsLeaf = true, templatePath = path, aabb = box };
+            return new BVHNodeAsBlock
+            {
+                IsLeaf = true,
+                templatePath = path,
+                aabb = box,
+            };
         }
     }
 

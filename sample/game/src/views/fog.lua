@@ -27,7 +27,7 @@ local function onGesture(gesture, screenX, screenY)
 end
 
 function view.open(page)
-    camera.look(162, 143, 185, 0.6)
+    camera.look(162, 139, 180, 0.6)
     map = loader:LoadAsset(MAP):Instantiate()
     realms.draw()
     minimap.open(page)
@@ -35,10 +35,10 @@ function view.open(page)
     caption = ui.label(plaque, { size = 18, bold = true, color = ui.GOLD, fill = 0 })
 
     scouting.hideAll()
-    scouting.reveal(156, 152, 56)
+    scouting.reveal(152, 152, 58)
     scouting.reveal(208, 162, 34)
     scouting.reveal(112, 124, 32)
-    scout(120, 162)
+    scout(151, 117)
     gestures:SetCBState(true, false, false)
     gestures:SetLuaFunc(onGesture)
 end

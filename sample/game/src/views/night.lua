@@ -8,7 +8,7 @@ local sinceDusk
 
 function view.open()
     sinceDusk = 0
-    camera.look(163, 143, 104, 1.5)
+    camera.look(166, 144, 108, 1.5)
 end
 
 -- A real game would give the server's clock here.

@@ -10,5 +10,6 @@ public sealed class SceneBlockObj : ProxyObject
         curentTransform = null!;
     }
 
-    protected override void onAttach() => GVars.EnsureForceRenderOpaquePerFrame(SceneBlockResBase.RedrawFramesOnShowing);
+    protected override void onAttach() =>
+        GVars.EnsureForceRenderOpaquePerFrame(SceneBlockResBase.RedrawFramesOnShowing);
 }

@@ -7,7 +7,18 @@ public sealed partial class HexGridManager
     /// has a bit for each edge. A negative mask type, outline type, bguv or iconuv means none.
     /// </summary>
     [Export]
-    public bool AddHex(int id, int main_type, int mask_type, int outline_type, int outline, int bguv, int iconuv, Vector3 position, Vector3 rota, Vector3 scale)
+    public bool AddHex(
+        int id,
+        int main_type,
+        int mask_type,
+        int outline_type,
+        int outline,
+        int bguv,
+        int iconuv,
+        Vector3 position,
+        Vector3 rota,
+        Vector3 scale
+    )
     {
         var known = Find(id);
         var hex = Renderers[id] = known ?? new HexRender(id);
@@ -19,19 +30,79 @@ public sealed partial class HexGridManager
 
     /// <summary>The same, with one scale for all axes.</summary>
     [Export]
-    public bool AddHex(int id, int main_type, int mask_type, int outline_type, int outline, int bguv, int iconuv, Vector3 position, Vector3 rota, float scale = 1) => AddHex(id, main_type, mask_type, outline_type, outline, bguv, iconuv, position, rota, new Vector3(scale));
+    public bool AddHex(
+        int id,
+        int main_type,
+        int mask_type,
+        int outline_type,
+        int outline,
+        int bguv,
+        int iconuv,
+        Vector3 position,
+        Vector3 rota,
+        float scale = 1
+    ) => AddHex(id, main_type, mask_type, outline_type, outline, bguv, iconuv, position, rota, new Vector3(scale));
 
     /// <summary>The same, not turned.</summary>
     [Export]
-    public bool AddHex(int id, int main_type, int mask_type, int outline_type, int outline, int bguv, int iconuv, Vector3 position, float scale = 1) => AddHex(id, main_type, mask_type, outline_type, outline, bguv, iconuv, position, Vector3.Zero, scale);
+    public bool AddHex(
+        int id,
+        int main_type,
+        int mask_type,
+        int outline_type,
+        int outline,
+        int bguv,
+        int iconuv,
+        Vector3 position,
+        float scale = 1
+    ) => AddHex(id, main_type, mask_type, outline_type, outline, bguv, iconuv, position, Vector3.Zero, scale);
 
     /// <summary>The same, with the position and the rotation as numbers.</summary>
     [Export]
-    public bool AddHex(int id, int main_type, int mask_type, int outline_type, int outline, int bguv, int iconuv, float x, float y, float z, float rotaX, float rotaY, float rotaZ, float scale = 1) => AddHex(id, main_type, mask_type, outline_type, outline, bguv, iconuv, new Vector3(x, y, z), new Vector3(rotaX, rotaY, rotaZ), scale);
+    public bool AddHex(
+        int id,
+        int main_type,
+        int mask_type,
+        int outline_type,
+        int outline,
+        int bguv,
+        int iconuv,
+        float x,
+        float y,
+        float z,
+        float rotaX,
+        float rotaY,
+        float rotaZ,
+        float scale = 1
+    ) =>
+        AddHex(
+            id,
+            main_type,
+            mask_type,
+            outline_type,
+            outline,
+            bguv,
+            iconuv,
+            new Vector3(x, y, z),
+            new Vector3(rotaX, rotaY, rotaZ),
+            scale
+        );
 
     /// <summary>The same, not turned, with the position as numbers.</summary>
     [Export]
-    public bool AddHex(int id, int main_type, int mask_type, int outline_type, int outline, int bguv, int iconuv, float x, float y, float z, float scale = 1) => AddHex(id, main_type, mask_type, outline_type, outline, bguv, iconuv, new Vector3(x, y, z), scale);
+    public bool AddHex(
+        int id,
+        int main_type,
+        int mask_type,
+        int outline_type,
+        int outline,
+        int bguv,
+        int iconuv,
+        float x,
+        float y,
+        float z,
+        float scale = 1
+    ) => AddHex(id, main_type, mask_type, outline_type, outline, bguv, iconuv, new Vector3(x, y, z), scale);
 
     /// <summary>Adds a selection hex, scaled by SideLength too. If the id has one, it returns false and changes nothing.</summary>
     [Export]
@@ -47,17 +118,31 @@ public sealed partial class HexGridManager
 
     /// <summary>The same, with one scale for all axes.</summary>
     [Export]
-    public bool AddChooseHex(int id, int choose_type, int outline, Vector3 position, Vector3 rota, float scale = 1) => AddChooseHex(id, choose_type, outline, position, rota, new Vector3(scale));
+    public bool AddChooseHex(int id, int choose_type, int outline, Vector3 position, Vector3 rota, float scale = 1) =>
+        AddChooseHex(id, choose_type, outline, position, rota, new Vector3(scale));
 
     /// <summary>The same, not turned.</summary>
     [Export]
-    public bool AddChooseHex(int id, int choose_type, int outline, Vector3 position, float scale = 1) => AddChooseHex(id, choose_type, outline, position, Vector3.Zero, scale);
+    public bool AddChooseHex(int id, int choose_type, int outline, Vector3 position, float scale = 1) =>
+        AddChooseHex(id, choose_type, outline, position, Vector3.Zero, scale);
 
     /// <summary>The same, with the position and the rotation as numbers.</summary>
     [Export]
-    public bool AddChooseHex(int id, int choose_type, int outline, float x, float y, float z, float rotaX, float rotaY, float rotaZ, float scale = 1) => AddChooseHex(id, choose_type, outline, new Vector3(x, y, z), new Vector3(rotaX, rotaY, rotaZ), scale);
+    public bool AddChooseHex(
+        int id,
+        int choose_type,
+        int outline,
+        float x,
+        float y,
+        float z,
+        float rotaX,
+        float rotaY,
+        float rotaZ,
+        float scale = 1
+    ) => AddChooseHex(id, choose_type, outline, new Vector3(x, y, z), new Vector3(rotaX, rotaY, rotaZ), scale);
 
     /// <summary>The same, not turned, with the position as numbers.</summary>
     [Export]
-    public bool AddChooseHex(int id, int choose_type, int outline, float x, float y, float z, float scale = 1) => AddChooseHex(id, choose_type, outline, new Vector3(x, y, z), scale);
+    public bool AddChooseHex(int id, int choose_type, int outline, float x, float y, float z, float scale = 1) =>
+        AddChooseHex(id, choose_type, outline, new Vector3(x, y, z), scale);
 }

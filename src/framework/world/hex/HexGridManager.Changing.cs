@@ -10,11 +10,13 @@ public sealed partial class HexGridManager
 
     /// <summary>Moves a hex. Without updateRender, that shows only when the hex is next placed.</summary>
     [Export]
-    public void UpdateHexPos(int id, Vector3 position, bool updateRender) => Find(id)?.SetPosition(position, updateRender);
+    public void UpdateHexPos(int id, Vector3 position, bool updateRender) =>
+        Find(id)?.SetPosition(position, updateRender);
 
     /// <summary>Turns a hex. Without updateRender, that shows only when the hex is next placed.</summary>
     [Export]
-    public void UpdateHexRota(int id, Vector3 rotaion, bool updateRender) => Find(id)?.SetRotation(rotaion, updateRender);
+    public void UpdateHexRota(int id, Vector3 rotaion, bool updateRender) =>
+        Find(id)?.SetRotation(rotaion, updateRender);
 
     /// <summary>Scales a hex. Without updateRender, that shows only when the hex is next placed.</summary>
     [Export]

@@ -116,7 +116,9 @@ public sealed partial class HexGridManager
             if ((uint)index < m_entries.Count)
                 return m_entries[index];
             if (m_reported.Add(index))
-                Log.Error($"HexGridManager skips hex {user.Id} and its like: {name} has {m_entries.Count} entries, so no index {index}");
+                Log.Error(
+                    $"HexGridManager skips hex {user.Id} and its like: {name} has {m_entries.Count} entries, so no index {index}"
+                );
             return null;
         }
     }

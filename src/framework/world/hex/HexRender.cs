@@ -85,4 +85,12 @@ public sealed class HexRender(int id)
 }
 
 /// <summary>The settings of a manager that go into a hex's matrices.</summary>
-internal readonly record struct HexLayout(Vector3 Origin, float SideLength, float BGScale, float YScale, float OutlineZOffset, float IconZOffset, float ChooseZOffset);
+internal readonly record struct HexLayout(
+    Vector3 Origin,
+    float SideLength,
+    float BGScale,
+    float YScale,
+    float OutlineZOffset,
+    float IconZOffset,
+    float ChooseZOffset
+);

@@ -18,7 +18,9 @@ public sealed class HexTest : Component
 
     public void ShowGrid(int max_x, int max_y)
     {
-        var grid = HexGridManager.Instance ?? throw new InvalidOperationException("HexTest needs a HexGridManager in the scene");
+        var grid =
+            HexGridManager.Instance
+            ?? throw new InvalidOperationException("HexTest needs a HexGridManager in the scene");
         var (random, scale) = (Random.Shared, GetUnitHexScale());
         for (int i = 0; i < max_x; i++)
         {

@@ -20,7 +20,16 @@ public sealed class ChangeMiniMap : Component
 
     /// <summary>Lays the map over the world by two points, each given in the map (0 to 1) and in the world.</summary>
     [Export]
-    public void SetUV2WorldPos(float uvRateX1, float uvRateZ1, float worldPosX1, float worldPosZ1, float uvRateX2, float uvRateZ2, float worldPosX2, float worldPosZ2)
+    public void SetUV2WorldPos(
+        float uvRateX1,
+        float uvRateZ1,
+        float worldPosX1,
+        float worldPosZ1,
+        float uvRateX2,
+        float uvRateZ2,
+        float worldPosX2,
+        float worldPosZ2
+    )
     {
         MapMaterial.SetVector(s_uv2WorldPos1, new Vector4(uvRateX1, uvRateZ1, worldPosX1, worldPosZ1));
         MapMaterial.SetVector(s_uv2WorldPos2, new Vector4(uvRateX2, uvRateZ2, worldPosX2, worldPosZ2));

@@ -9,7 +9,7 @@
 @vector _ViewCenterPos 0 0 0 0
 @float _ViewRotationY 0
 @color _ViewColor 1 1 1 1
-@color _HiddenColor 0.2 0.25 0.35 0.95
+@color _HiddenColor 0.2 0.25 0.35 0.9
 #include "ui.glsl"
 
 @pass DefaultUnlit
