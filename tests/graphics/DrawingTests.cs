@@ -94,6 +94,41 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_stencil_lets_overlapping_layers_darken_a_pixel_only_once()
+    {
+        m_camera.BackgroundColor = Color.White;
+        var shade = Glass(new Color(0, 0, 0, 0.5f));
+        shade.Stencil = new StencilState(1, CompareFunction.NotEqual, StencilOperation.Replace);
+        AddBox(shade, default, Vector3.One);
+        AddBox(shade, Vector3.UnitZ * 2, new Vector3(4, 4, 1));
+
+        var picture = m_screen.Capture(frames: 4);
+
+        AssertColor(new Color(0.5f, 0.5f, 0.5f).Gamma, picture.Center);
+        AssertColor(picture.Center, picture.At(new Vector3(1.5f, 0, 2)));
+    }
+
+    [Fact]
+    public void Destroying_a_mesh_a_texture_and_a_shader_frees_what_the_device_held_for_them()
+    {
+        AddBox(Unlit(s_red), default, Vector3.One);
+        m_screen.Step(3);
+        int before = Graphics.Device.LiveObjectCount;
+        var material = WithFragment("uniform sampler2D _Map; void main() { o_Color = texture(_Map, vec2(0)); }");
+        material.SetTexture("_Map", new Texture2D(4, 4, mipmaps: true));
+        var box = AddBox(material, default, new Vector3(2));
+        AssertColor(Color.Black, m_screen.Capture().Center);
+        Assert.True(Graphics.Device.LiveObjectCount > before);
+
+        box.GetComponent<MeshFilter>()!.SharedMesh!.Destroy();
+        material.GetTexture("_Map")!.Destroy();
+        material.Shader.Destroy();
+
+        AssertColor(s_red, m_screen.Capture(frames: 2).Center);
+        Assert.Equal(before, Graphics.Device.LiveObjectCount);
+    }
+
+    [Fact]
     public void Keywords_and_globals_choose_what_a_shader_draws()
     {
         var material = WithFragment(

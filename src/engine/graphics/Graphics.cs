@@ -43,6 +43,7 @@ public static partial class Graphics
     internal static EnabledSet<Renderer> Renderers => s_state.Renderers;
     internal static EnabledSet<Light> Lights => s_state.Lights;
     internal static EnabledSet<LightProbe> Probes => s_state.Probes;
+    internal static List<MeshDraw> CollectedDraws => s_state.CollectedDraws;
     internal static List<(MeshDraw Draw, int Layer)> QueuedDraws => s_state.QueuedDraws;
 
     /// <summary>
@@ -98,6 +99,7 @@ public static partial class Graphics
         public readonly EnabledSet<Renderer> Renderers = new();
         public readonly EnabledSet<Light> Lights = new();
         public readonly EnabledSet<LightProbe> Probes = new();
+        public readonly List<MeshDraw> CollectedDraws = [];
         public readonly List<(MeshDraw, int)> QueuedDraws = [];
         public Action<CommandBuffer>? DrawOverlay;
         public RenderTexture? ScreenTarget;

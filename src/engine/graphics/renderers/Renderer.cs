@@ -9,9 +9,6 @@ namespace Q7.Engine;
 [Export]
 public abstract class Renderer : Component
 {
-    // Draws are copied out before the next renderer is asked.
-    private static readonly List<MeshDraw> s_draws = [];
-
     private PropertyBlock? m_properties;
     private bool m_hasProperties;
     private Material? m_ownMaterial;
@@ -81,11 +78,13 @@ public abstract class Renderer : Component
             (m_properties ??= new PropertyBlock()).CopyFrom(block);
     }
 
+    /// <summary>The result lasts until the next renderer is asked.</summary>
     internal ReadOnlySpan<MeshDraw> CollectDraws(Camera camera)
     {
-        s_draws.Clear();
-        AddDraws(camera, s_draws);
-        return CollectionsMarshal.AsSpan(s_draws);
+        var draws = Graphics.CollectedDraws;
+        draws.Clear();
+        AddDraws(camera, draws);
+        return CollectionsMarshal.AsSpan(draws);
     }
 
     internal void MarkVisible() => m_lastVisibleFrame = Time.FrameCount;

@@ -29,7 +29,13 @@ float SquaredDistance(vec3 a, vec3 b) { return dot(a - b, a - b); }
 // The place in the shadow map, and in w whether any cascade holds the point.
 vec4 ShadowCoordinate(vec3 position, vec3 normal)
 {
-#ifdef _MAIN_LIGHT_SHADOWS_CASCADE
+#if defined(_TWO_CASCADES)
+    bool near = SquaredDistance(position, _CascadeShadowSplitSpheres0.xyz) < _CascadeShadowSplitSphereRadii.x;
+    bool far = SquaredDistance(position, _CascadeShadowSplitSpheres1.xyz) < _CascadeShadowSplitSphereRadii.y;
+    vec4 point = vec4(position + normal * (near ? _CascadeShadowNormalOffsets.x : _CascadeShadowNormalOffsets.y), 1.0);
+    vec3 place = mix((_MainLightWorldToShadow[1] * point).xyz, (_MainLightWorldToShadow[0] * point).xyz, bvec3(near));
+    return vec4(place, near || far);
+#elif defined(_MAIN_LIGHT_SHADOWS_CASCADE)
     vec4 distances = vec4(
         SquaredDistance(position, _CascadeShadowSplitSpheres0.xyz), SquaredDistance(position, _CascadeShadowSplitSpheres1.xyz),
         SquaredDistance(position, _CascadeShadowSplitSpheres2.xyz), SquaredDistance(position, _CascadeShadowSplitSpheres3.xyz));

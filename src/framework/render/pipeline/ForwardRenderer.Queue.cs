@@ -22,7 +22,7 @@ public sealed partial class ForwardRenderer
         {
             Setup(cmd, ref renderingData);
             m_lights.Setup(renderingData);
-            CachedMainLightShadowCasterPass.SetKeywords(cmd, shadows: false, cascades: false, soft: false);
+            CachedMainLightShadowCasterPass.SetKeywords(cmd, cascades: 0, soft: false);
             foreach (var pass in m_queue)
                 pass.OnCameraSetup(cmd, ref renderingData);
             foreach (var pass in m_queue)

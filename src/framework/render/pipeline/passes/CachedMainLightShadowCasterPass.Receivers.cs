@@ -9,12 +9,15 @@ public sealed partial class CachedMainLightShadowCasterPass
     private static readonly PropertyId m_MainLightShadowmap = "_MainLightShadowmapTexture";
     private static readonly PropertyId s_shadowsKeyword = "_MAIN_LIGHT_SHADOWS";
     private static readonly PropertyId s_cascadesKeyword = "_MAIN_LIGHT_SHADOWS_CASCADE";
+    private static readonly PropertyId s_twoCascadesKeyword = "_TWO_CASCADES";
     private static readonly PropertyId s_softKeyword = "_SHADOWS_SOFT";
 
-    internal static void SetKeywords(CommandBuffer cmd, bool shadows, bool cascades, bool soft)
+    /// <param name="cascades">0 for no shadows.</param>
+    internal static void SetKeywords(CommandBuffer cmd, int cascades, bool soft)
     {
-        cmd.SetKeyword(s_shadowsKeyword, shadows);
-        cmd.SetKeyword(s_cascadesKeyword, cascades);
+        cmd.SetKeyword(s_shadowsKeyword, cascades > 0);
+        cmd.SetKeyword(s_cascadesKeyword, cascades > 1);
+        cmd.SetKeyword(s_twoCascadesKeyword, cascades == 2);
         cmd.SetKeyword(s_softKeyword, soft);
     }
 

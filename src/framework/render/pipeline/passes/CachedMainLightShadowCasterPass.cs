@@ -75,7 +75,7 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
             DrawMap(context, renderingData, light, hook);
 
         bool soft = light.Shadows == LightShadows.Soft && renderingData.Asset.SoftShadows;
-        SetKeywords(context.Commands, shadows: true, cascades: m_ShadowCasterCascadesCount > 1, soft);
+        SetKeywords(context.Commands, m_ShadowCasterCascadesCount, soft);
         SetupMainLightShadowReceiverConstants(context.Commands, light, soft, renderingData.Asset.ShadowNormalBias);
     }
 
@@ -181,7 +181,7 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
                 && CachedDrawObjectsPassCtrl.IsSamePose(m_projectionMatrix, camera.ProjectionMatrix)
                 && m_cameraId == camera.Id
                 && camera.CameraType == CameraType.Game
-                && CachedDrawObjectsPassCtrl.ForceRenderOpaquePerFrame == 0;
+                && CachedDrawObjectsPassCtrl.ForceRenderOpaquePerFrame < 1;
             if (m_CacheValid)
                 return;
 
