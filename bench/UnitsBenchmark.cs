@@ -1,0 +1,87 @@
+using Q7.SampleArt;
+using Q7.Tests;
+
+namespace Q7.Bench;
+
+/// <summary>
+/// The CPU's share of a frame in which the sample's swordsmen run, all in view, under name boards and with dust at
+/// their feet: movement, animation, particles, the canvas, culling, bone matrices and draw submission.
+/// </summary>
+internal sealed class UnitsBenchmark : Benchmark
+{
+    private const int Soldiers = 1000;
+    private const int Boards = 500;
+    private const int Effects = 300;
+
+    private const string MainScript = """
+        function main()
+            Q7AssetBundleLoader.Instance():Init()
+            EffectObject.SetQualityLevel(4)
+            local camera = Engine.SceneObject():AddComponent(Engine.Camera)
+            camera.Transform.Position = Engine.Vector3(50, 150, 40)
+            camera.Transform.EulerAngles = Engine.Vector3(90, 0, 0)
+            Canvas = Engine.UI.Canvas.CreateOverlay("Boards", 1280, 720)
+            Q7NameBoard.Instance:SetCustomCamera(camera)
+            Q7NameBoard.Instance:SetUISize(1280, 720)
+        end
+
+        local function addBoard(id, soldier)
+            local board = Engine.SceneObject():AddComponent(Engine.UI.Image)
+            board.Transform:SetParent(Canvas.Transform, false)
+            Q7NameBoard.Instance:AddWidget(id, soldier:GetMountTransform(1), board.Transform)
+        end
+
+        function Enlist(first, last, boards, effects)
+            for i = first, last do
+                local soldier = Q7GameMain.GetModelManager():Spawn("generated/units/swordsman.template.json", Q7SoldierPresenter)
+                local x, z = i % 100, i / 100
+                soldier:InitDefaultModelColor(1, 0, i % 2, 0, 0, 1, 0, 0, 0, 0, 1, 0)
+                soldier:RunToBattleField(x, 0, z, x, 0, z + 40, 3600, false)
+                if i <= boards then addBoard(i, soldier) end
+                if i <= effects then soldier:MountEffect0("effects/dust.template.json") end
+            end
+        end
+        """;
+
+    public override string Name => "units";
+
+    public override void Run(Report report)
+    {
+        using var game = WithSampleUnits(new BenchGame()).Start(MainScript);
+
+        Enlist(game, 1, Soldiers);
+        report.Figure("soldiers, name boards and effects", $"{Soldiers}, {Boards}, {Effects}");
+        report.AtLeast("draws in a frame", Graphics.Statistics.DrawCalls, Soldiers + Effects);
+        report.AtMost("allocated in 30 frames", Measure.AllocatedBytes(() => game.RunFrames(30)), 0, "bytes");
+        double frame = Measure.Milliseconds(game.RunFrame);
+        report.Figure("CPU time of a frame", frame, "ms (the aim is 4 ms)");
+
+        Enlist(game, Soldiers + 1, 4 * Soldiers);
+        double fourfold = Measure.Milliseconds(game.RunFrame);
+        report.Figure("with four times the soldiers", fourfold, "ms");
+        report.AtMost("cost of four times the soldiers", fourfold / frame, 4.6, "times");
+    }
+
+    private static void Enlist(BenchGame game, int first, int last)
+    {
+        game.Lua.Run($"Enlist({first}, {last}, {Boards}, {Effects})", "=bench");
+        // Effects arrive five a frame, and then take a while to have all their particles.
+        game.RunFrames(120);
+    }
+
+    private static BenchGame WithSampleUnits(BenchGame game)
+    {
+        using var art = new TempFolder();
+        UnitArt.Write(new ArtFolder(art["res"]));
+        AddFolder(art["res/generated"], "res/generated");
+        AddFolder(Repository.PathOf("sample/game/res/units"), "res/units");
+        AddFolder(Repository.PathOf("sample/game/res/effects"), "res/effects");
+        return game;
+
+        void AddFolder(string folder, string path)
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+                game.With(Path.Join(path, Path.GetRelativePath(folder, file)), File.ReadAllBytes(file));
+        }
+    }
+}
