@@ -14,9 +14,13 @@ internal sealed class UnitsBenchmark : Benchmark
     private const int Effects = 300;
 
     private const string MainScript = """
+        local SOLDIER = "generated/units/swordsman.template.json"
+
         function main()
             Q7AssetBundleLoader.Instance():Init()
             EffectObject.SetQualityLevel(4)
+            -- As a game with crowds would: of the bones, only those that something is mounted on stay scene objects.
+            Q7AssetBundleLoader.Instance():LoadAsset(SOLDIER):GetComponent(Engine.Animator):OptimizeHierarchy({ "Overhead", "HandR" })
             local camera = Engine.SceneObject():AddComponent(Engine.Camera)
             camera.Transform.Position = Engine.Vector3(50, 150, 40)
             camera.Transform.EulerAngles = Engine.Vector3(90, 0, 0)
@@ -33,7 +37,7 @@ internal sealed class UnitsBenchmark : Benchmark
 
         function Enlist(first, last, boards, effects)
             for i = first, last do
-                local soldier = Q7GameMain.GetModelManager():Spawn("generated/units/swordsman.template.json", Q7SoldierPresenter)
+                local soldier = Q7GameMain.GetModelManager():Spawn(SOLDIER, Q7SoldierPresenter)
                 local x, z = i % 100, i / 100
                 soldier:InitDefaultModelColor(1, 0, i % 2, 0, 0, 1, 0, 0, 0, 0, 1, 0)
                 soldier:RunToBattleField(x, 0, z, x, 0, z + 40, 3600, false)

@@ -7,7 +7,7 @@ namespace Q7.Engine;
 /// back to the controller's first state.
 /// </summary>
 [ExportAll]
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     // Fades that interrupt one another pile up; beyond this many, the oldest state is dropped.
     private const int MostPlaying = 4;
@@ -16,7 +16,6 @@ public sealed class Animator : Component
     private readonly List<Playback> m_playing = [];
     private readonly List<int> m_triggers = [];
     private PoseMixer? m_mixer;
-    private HiddenSkeleton? m_skeleton;
     private float m_fadeLeft;
 
     /// <summary>The states to play. Changing to an override controller of the same states does not interrupt them.</summary>
@@ -46,7 +45,7 @@ public sealed class Animator : Component
     /// <summary>Whether a cross-fade is under way.</summary>
     public bool IsFading => m_playing.Count > 1;
 
-    private PoseMixer Mixer => m_mixer ??= new PoseMixer(Transform);
+    private PoseMixer Mixer => m_mixer ??= new PoseMixer(FindTarget);
 
     /// <summary>The number that stands for the name of a state or a trigger.</summary>
     public static int StringToHash(string name)
@@ -79,23 +78,7 @@ public sealed class Animator : Component
             m_triggers.Add(triggerHash);
     }
 
-    /// <summary>
-    /// Takes the bones out of the hierarchy for good; they go on deforming the skins. The named objects, and those that
-    /// carry components, stay as direct children that follow the animation.
-    /// </summary>
-    public void OptimizeHierarchy(string[] exposedNames)
-    {
-        if (m_skeleton is not null)
-            return;
-        // An empty pose puts the bones back at rest, which is what the stand-ins must start from.
-        m_mixer?.Apply();
-        m_skeleton = new HiddenSkeleton(Transform, exposedNames);
-        m_mixer = new PoseMixer(m_skeleton.FindTarget);
-    }
-
     protected override void OnDisable() => Restart();
-
-    protected override void OnDestroy() => m_skeleton?.Destroy();
 
     protected override void OnAnimate()
     {
@@ -185,11 +168,11 @@ public sealed class Animator : Component
         foreach (ref var playback in CollectionsMarshal.AsSpan(m_playing))
         {
             playback.Time += seconds * playback.State.Speed;
-            if (Controller!.ClipOf(playback.State) is { } clip)
+            if (Controller!.ClipOf(playback.State) is { } clip && m_skeleton?.Covers(clip) != true)
                 Mixer.Add(clip, clip.LocalTime(playback.Time), playback.Weight);
         }
-        Mixer.Apply();
-        m_skeleton?.MoveKeptObjects();
+        m_mixer?.Apply();
+        MoveExposedBones();
     }
 
     private float Progress(Playback playback) =>

@@ -13,6 +13,12 @@ public sealed class SkinnedMeshRenderer : Renderer
     private readonly PropertyBlock m_palette = new();
     private (int Frame, int Camera) m_paletteMadeFor;
 
+    [Serialized]
+    private Animator? m_animator;
+
+    [Serialized]
+    private int[] m_skeletonBones = [];
+
     /// <summary>The mesh, with its bone weights and bind poses.</summary>
     [Export]
     [Serialized]
@@ -36,7 +42,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             if (SharedMesh is not { Bounds: var atRest } mesh)
                 return new Bounds(Transform.Position, Vector3.Zero);
 
-            var matrix = BoneCount(mesh) > 0 ? SkinMatrix(mesh, 0) : Transform.LocalToWorld;
+            var matrix = BoneCount(mesh) > 0 ? SkinMatrix(mesh, 0, m_animator is null ? [] : m_animator.Skeleton!.RestMatrices) : Transform.LocalToWorld;
             float scale = MathF.Max(matrix.X.Length(), MathF.Max(matrix.Y.Length(), matrix.Z.Length()));
             return new Bounds(
                 Vector3.Transform(atRest.Center, matrix),
@@ -45,8 +51,9 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
-    /// <summary>What the bones' poses are relative to, when they are outside the scene; null for the world.</summary>
-    internal Transform? BoneSpace { get; set; }
+    /// <summary>Has an animator's skeleton, which was made of these objects, stand in for the bones.</summary>
+    internal void FollowSkeleton(Animator animator, List<Transform> skeletonBones) =>
+        (m_animator, m_skeletonBones, Bones) = (animator, [.. Bones.Select(bone => skeletonBones.IndexOf(bone!))], []);
 
     protected override void AddDraws(Camera camera, List<MeshDraw> draws)
     {
@@ -60,15 +67,18 @@ public sealed class SkinnedMeshRenderer : Renderer
         AddSubMeshes(draws, mesh, Transform.LocalToWorld, isSkinned ? m_palette : null);
     }
 
-    private int BoneCount(Mesh mesh) => Math.Min(Bones.Length, mesh.BindPoses.Length);
+    private int BoneCount(Mesh mesh) => Math.Min(m_animator is null ? Bones.Length : m_skeletonBones.Length, mesh.BindPoses.Length);
 
     private void MakePalette(Mesh mesh)
     {
+        Span<Matrix4x4> skeletonPose = stackalloc Matrix4x4[m_animator?.Skeleton!.BoneCount ?? 0];
+        m_animator?.PoseSkeleton(skeletonPose);
+
         int count = BoneCount(mesh);
         Span<Vector4> rows = stackalloc Vector4[count * RowsPerBone];
         for (int bone = 0; bone < count; bone++)
         {
-            var transposed = Matrix4x4.Transpose(SkinMatrix(mesh, bone));
+            var transposed = Matrix4x4.Transpose(SkinMatrix(mesh, bone, skeletonPose));
             rows[bone * RowsPerBone] = transposed.X;
             rows[bone * RowsPerBone + 1] = transposed.Y;
             rows[bone * RowsPerBone + 2] = transposed.Z;
@@ -76,11 +86,12 @@ public sealed class SkinnedMeshRenderer : Renderer
         m_palette.SetVectorArray(s_boneRows, rows);
     }
 
-    private Matrix4x4 SkinMatrix(Mesh mesh, int index)
+    private Matrix4x4 SkinMatrix(Mesh mesh, int index, ReadOnlySpan<Matrix4x4> skeletonPose)
     {
-        if (Bones[index] is not { IsDestroyed: false } bone)
-            return Transform.LocalToWorld;
-        var matrix = mesh.BindPoses[index] * bone.LocalToWorld;
-        return BoneSpace is null ? matrix : matrix * BoneSpace.LocalToWorld;
+        if (m_animator is null)
+            return Bones[index] is { IsDestroyed: false } bone ? mesh.BindPoses[index] * bone.LocalToWorld : Transform.LocalToWorld;
+
+        var inModel = m_skeletonBones[index] is >= 0 and var place ? skeletonPose[place] : Matrix4x4.Identity;
+        return mesh.BindPoses[index] * inModel * m_animator.Transform.LocalToWorld;
     }
 }

@@ -10,6 +10,10 @@ public sealed class PropertyBlock
 {
     private readonly Dictionary<int, PropertyValue> m_values = [];
 
+    // One bit for each id's low six bits. A draw asks several blocks for every name, and this turns most of them away
+    // without touching their tables, which in a crowd are not in the cache.
+    private ulong m_mayHold;
+
     public void SetFloat(PropertyId id, float value) => Slot(id).Set([value], 1, isArray: false);
 
     public void SetVector(PropertyId id, Vector4 value) => Set(id, [value], isArray: false);
@@ -42,7 +46,7 @@ public sealed class PropertyBlock
     public Texture? GetTexture(PropertyId id) => Find(id)?.Texture;
 
     public PropertyValue? Find(PropertyId id) =>
-        m_values.TryGetValue(id.Value, out var value) && value.IsSet ? value : null;
+        (m_mayHold >> id.Value & 1) != 0 && m_values.TryGetValue(id.Value, out var value) && value.IsSet ? value : null;
 
     public void Clear()
     {
@@ -66,6 +70,9 @@ public sealed class PropertyBlock
     private unsafe void Set<T>(PropertyId id, ReadOnlySpan<T> values, bool isArray)
         where T : unmanaged => Slot(id).Set(MemoryMarshal.Cast<T, float>(values), sizeof(T) / sizeof(float), isArray);
 
-    private PropertyValue Slot(PropertyId id) =>
-        CollectionsMarshal.GetValueRefOrAddDefault(m_values, id.Value, out _) ??= new PropertyValue();
+    private PropertyValue Slot(PropertyId id)
+    {
+        m_mayHold |= 1ul << id.Value;
+        return CollectionsMarshal.GetValueRefOrAddDefault(m_values, id.Value, out _) ??= new PropertyValue();
+    }
 }
