@@ -17,6 +17,7 @@ public sealed partial class Q7SoldierPresenter
     private bool m_usingDefaultColor;
     private bool m_changedModelColor;
     private bool m_changedGroundHeight;
+    private bool m_bPOSEnable;
 
     private static ReadOnlySpan<float> NeutralRows => [1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0];
 
@@ -136,6 +137,20 @@ public sealed partial class Q7SoldierPresenter
         m_usingDefaultColor = m_changedModelColor = m_changedGroundHeight = false;
         m_mpb.Clear();
         applyMPB(null);
+    }
+
+    /// <summary>Gives the unit a sharp shadow of its own, or takes it away. It lasts through the pool.</summary>
+    [Export]
+    public void EnablePerObjectShadow(bool enable)
+    {
+        if (enable == m_bPOSEnable)
+            return;
+        m_bPOSEnable = enable;
+        // At once: a register that was only doomed would be the one found, and removed again, by the next switch.
+        if (enable)
+            SceneObject.AddComponent<POSRegister>();
+        else
+            SceneObject.RemoveComponentImmediate<POSRegister>();
     }
 
     private void ChangeColor(ReadOnlySpan<float> rows, bool isDefault)

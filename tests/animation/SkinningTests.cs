@@ -1,0 +1,149 @@
+using Q7.SampleArt;
+using SharpGLTF.Schema2;
+using static Q7.Tests.SampleContent;
+
+namespace Q7.Tests;
+
+public class SkinningTests
+{
+    [Theory]
+    [InlineData("rig.glb", Interpolation.Step)]
+    [InlineData("rig.gltf", Interpolation.Linear)]
+    [InlineData("rig.glb", Interpolation.Cubic)]
+    public void An_imported_skin_moves_as_the_mirror_image_of_what_the_gltf_library_computes(string file, Interpolation interpolation)
+    {
+        var (model, joint) = Rig(interpolation);
+        var source = new TestSource().Add($"{file}.import.json", """{ "Loop": ["bend"] }""");
+        model.Save(Path.Join(source.Root, "res", file));
+        using var game = source.Boot();
+        var rig = Load<SceneObject>(file).Instantiate();
+        var skin = rig.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var clip = Load<AnimationClip>($"{file}#bend");
+        var mixer = new PoseMixer(rig.Transform);
+
+        Assert.Equal(("bend", true, 2f), (clip.Name, clip.Loop, clip.Length));
+        Assert.Equal(new BoneWeight(new(1, 0, 0, 0), Vector4.UnitX), skin.SharedMesh!.BoneWeights[0]);
+        foreach (float time in new[] { 0.3f, 0.9f, 1.6f })
+        {
+            mixer.Add(clip, time);
+            mixer.Apply();
+
+            var inFile = model.LogicalSkins[0].GetJoint(1).InverseBindMatrix * joint.GetWorldMatrix(model.LogicalAnimations[0], time);
+            var vertex = skin.SharedMesh.Vertices[0];
+            Near.Equal(
+                Vector3.Transform(vertex.Mirrored(), inFile).Mirrored(),
+                Vector3.Transform(vertex, skin.SharedMesh.BindPoses[1] * skin.Bones[1]!.LocalToWorld),
+                tolerance: 0.01f
+            );
+        }
+    }
+
+    [Fact]
+    public void Limbs_move_on_the_screen_and_an_optimised_hierarchy_draws_and_mounts_the_same()
+    {
+        using var screen = OpenWithSwordsman();
+        var template = Load<SceneObject>("swordsman.template.json");
+        var plain = template.Instantiate();
+        var standing = screen.Capture(2);
+        var (swinging, hand) = Swing(plain, "Hips/Chest/ArmR/ForearmR/HandR");
+
+        template.GetComponent<Animator>()!.OptimizeHierarchy(["HandR"]);
+        var optimised = template.Instantiate();
+        screen.Step(2);
+        Assert.Equal(["Body", "HandR"], optimised.Transform.Children.ToArray().Select(child => child.Name));
+        var (swingingOptimised, handOptimised) = Swing(optimised, "HandR");
+
+        Assert.InRange(standing.CountDifferences(swinging), 300, 3000);
+        Assert.InRange(swinging.CountDifferences(swingingOptimised, tolerance: 8), 0, 10);
+        Near.Equal(hand, handOptimised);
+
+        (Picture, Vector3) Swing(SceneObject soldier, string handPath)
+        {
+            soldier.Transform.SetPose(new Vector3(0.3f, 0, 0), Rotations.Euler(0, 30, 0));
+            soldier.GetComponent<Animator>()!.CrossFade(Animator.StringToHash("attack"), 0.4f);
+            var result = (screen.Capture(8), soldier.Transform.Find(handPath)!.Position);
+            soldier.DestroyImmediate();
+            return result;
+        }
+    }
+
+    [Fact]
+    public void A_soldier_is_recoloured_and_dithered_and_comes_from_the_pool_looking_new()
+    {
+        using var screen = OpenWithSwordsman();
+        const string Spawn = "unit = Q7GameMain.GetModelManager():Spawn('swordsman.template.json', Q7SoldierPresenter)";
+        screen.Lua(Spawn);
+        var fresh = screen.Capture(5);
+
+        screen.Lua("unit:ChangeModelColor(0,0,0,1, 0,0,0,0, 0,0,0,0); unit:StopAnimation()");
+        int solid = screen.Capture().Count(IsRed);
+        screen.Lua("unit:ChangeOrRevertModelAlpha(0.25)");
+        int faded = screen.Capture().Count(IsRed);
+
+        Assert.Equal(0, fresh.Count(IsRed));
+        Assert.InRange(solid, 500, 3000);
+        Assert.InRange((float)faded / solid, 0.2f, 0.3f);
+
+        screen.Lua("unit:SetIdleAnimation(Engine.Animator.StringToHash('attack')); unit:SetRelativeScale(2)");
+        screen.Lua("Q7GameMain.GetModelManager():DeSpawn(unit)");
+        Assert.Equal(0, screen.Capture().Count(color => color != Color.Black));
+        screen.Lua(Spawn);
+        Assert.Equal(0, screen.Capture(5).CountDifferences(fresh));
+
+        static bool IsRed(Color color) => color is { R: > 0.2f, G: < 0.05f, B: < 0.05f };
+    }
+
+    private static TestScreen OpenWithSwordsman()
+    {
+        var screen = new TestSource()
+            .Add("swordsman.glb", Soldiers.Swordsman().ToGlb(Motions.OfSwordsman))
+            .Add("swordsman.glb.import.json", """{ "Shader": "Mv/ToonSimple" }""")
+            .Add(
+                "swordsman.template.json",
+                """
+                { "Template": "swordsman.glb", "Components": { "Animator": { "Controller": { "States": [
+                    { "Name": "idle", "Clip": "swordsman.glb#idle" }, { "Name": "attack", "Clip": "swordsman.glb#attack" }] } } } }
+                """
+            )
+            .InstallIn(TestScreen.ForGame());
+        screen.Boot();
+        TestScreen.AddSun(new Vector3(0, -1, -2)).Shadows = LightShadows.None;
+        TestScreen.AddCamera(new Vector3(0, 1, 3), new Vector3(0, 1, 0));
+        return screen;
+    }
+
+    // As exporters write them: under a turned and scaled armature, with two siblings of one name.
+    private static (ModelRoot Model, Node Joint) Rig(Interpolation interpolation)
+    {
+        var model = ModelRoot.CreateModel();
+        var armature = model.UseScene(0).CreateNode("Armature");
+        armature.LocalTransform = new(new Vector3(2), Rotations.Euler(90, 20, 0), new Vector3(1, 0, 0));
+        var (decoy, joint) = (armature.CreateNode("Bone"), armature.CreateNode("Bone"));
+        joint.LocalTransform = new(Rotations.Euler(0, 0, 30), new Vector3(1, 2, 3));
+
+        var body = model.UseScene(0).CreateNode("Body");
+        body.Mesh = model.AddMesh("Body", new Shape().Triangle(new(1, 2, 3), new(0, 1, 0), new(2, 0, 0), Color.White));
+        var fourBytes = new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE);
+        var shares = new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE, true);
+        body.Mesh.Primitives[0].SetVertexAccessor("JOINTS_0", model.AddAttribute([1, 1, 1], fourBytes));
+        body.Mesh.Primitives[0].SetVertexAccessor("WEIGHTS_0", model.AddAttribute([255, 255, 255], shares));
+        body.Skin = model.CreateSkin();
+        body.Skin.BindJoints(Matrix4x4.Identity, decoy, joint);
+
+        var clip = model.CreateAnimation("bend");
+        Dictionary<float, Vector3> moves = new() { [0] = new(1, 2, 3), [0.5f] = new(-2, 0, 1), [2] = new(0, 1, 4) };
+        var turns = moves.ToDictionary(key => key.Key, key => Rotations.Euler(key.Value * 30));
+        if (interpolation == Interpolation.Cubic)
+        {
+            clip.CreateTranslationChannel(joint, moves.Index().ToDictionary(key => (float)key.Index, key => (new Vector3(3, 1, 0), key.Item.Value, new Vector3(-1, 0, 2))));
+            clip.CreateRotationChannel(joint, turns.Index().ToDictionary(key => (float)key.Index, key => (new Quaternion(0, 0.3f, 0, 0), key.Item.Value, new Quaternion(0.1f, 0, 0.2f, 0))));
+        }
+        else
+        {
+            clip.CreateTranslationChannel(joint, moves, linear: interpolation == Interpolation.Linear);
+            clip.CreateRotationChannel(joint, turns, linear: interpolation == Interpolation.Linear);
+        }
+        clip.CreateScaleChannel(joint, new Dictionary<float, Vector3> { [0] = Vector3.One, [2] = new(1, 2, 3) });
+        return (model, joint);
+    }
+}
