@@ -26,7 +26,9 @@ public class AnimationTests
     {
         using var engine = new TestEngine();
 
-        var clip = Clip($$"""{ "Member": "LocalPosition.X", "Interpolation": "{{interpolation}}", "Keys": {{keys}} }""");
+        var clip = Clip(
+            $$"""{ "Member": "LocalPosition.X", "Interpolation": "{{interpolation}}", "Keys": {{keys}} }"""
+        );
 
         Assert.Equal(expected, clip.Curves[0].Evaluate(time).X, tolerance: 1e-4f);
     }
@@ -129,7 +131,10 @@ public class AnimationTests
         var (animator, arm) = Rig();
         animator.Play(Animator.StringToHash("lift"), normalizedTime: 0.4f);
         var controller = new OverrideController(animator.Controller!);
-        controller.SetReplacement("lift", Clip("""{ "Path": "Arm", "Member": "LocalPosition.Z", "Keys": [[0, 0], [1, 10]] }"""));
+        controller.SetReplacement(
+            "lift",
+            Clip("""{ "Path": "Arm", "Member": "LocalPosition.Z", "Keys": [[0, 0], [1, 10]] }""")
+        );
 
         animator.Controller = controller;
         engine.Step(3);
@@ -156,7 +161,9 @@ public class AnimationTests
 
     private static (Animator Animator, Transform Arm) Rig()
     {
-        var rig = TestEngine.Spawn($$"""{ "Components": { "Animator": { "Controller": {{Controller}} } }, "Children": [{ "Name": "Arm" }] }""");
+        var rig = TestEngine.Spawn(
+            $$"""{ "Components": { "Animator": { "Controller": {{Controller}} } }, "Children": [{ "Name": "Arm" }] }"""
+        );
         return (rig.GetComponent<Animator>()!, rig.Transform.Find("Arm")!);
     }
 

@@ -9,7 +9,11 @@ public class ParticleTests
     [InlineData(""" "Rate": 20, "StartLifetime": 5, "Duration": 0.26 """, 2, 5)]
     [InlineData(""" "Rate": 20, "StartLifetime": 0.5, "Loop": true """, 3.02f, 10)]
     [InlineData(""" "Rate": 500, "MaxParticles": 7 """, 0.5f, 7)]
-    [InlineData(""" "Bursts": [{ "Count": 3 }, { "Time": 0.5, "Count": 2 }], "StartLifetime": 9, "Loop": true """, 2.2f, 13)]
+    [InlineData(
+        """ "Bursts": [{ "Count": 3 }, { "Time": 0.5, "Count": 2 }], "StartLifetime": 9, "Loop": true """,
+        2.2f,
+        13
+    )]
     [InlineData(""" "Bursts": [{ "Count": 3 }] """, 1.5f, 0)]
     public void Simulating_ahead_gives_the_particles_that_playing_does(string settings, float seconds, int expected)
     {
@@ -29,7 +33,9 @@ public class ParticleTests
     public void Particles_go_with_their_system_unless_they_are_in_the_world(bool inWorld, float x)
     {
         using var engine = new TestEngine();
-        var system = System($$""" "Bursts": [{ "Count": 1 }], "Shape": { "Angle": 0 }, "StartSpeed": 3, "InWorldSpace": {{(inWorld ? "true" : "false")}} """);
+        var system = System(
+            $$""" "Bursts": [{ "Count": 1 }], "Shape": { "Angle": 0 }, "StartSpeed": 3, "InWorldSpace": {{(inWorld ? "true" : "false")}} """
+        );
         engine.Step(11);
 
         system.Pause();
@@ -70,7 +76,9 @@ public class ParticleTests
     {
         using var screen = TestScreen.Open();
         TestScreen.AddCamera(new Vector3(0, 0, -5));
-        var thing = TestEngine.Spawn($$"""{ "Components": { "TrailRenderer": { "Lifetime": 0.35, "Width": 0.5, "SharedMaterial": {{Glow}} } } }""");
+        var thing = TestEngine.Spawn(
+            $$"""{ "Components": { "TrailRenderer": { "Lifetime": 0.35, "Width": 0.5, "SharedMaterial": {{Glow}} } } }"""
+        );
         for (int i = -10; i < 10; i++)
         {
             thing.Transform.Position = new Vector3(i * 0.2f, 0, 0);
@@ -85,5 +93,7 @@ public class ParticleTests
     }
 
     private static ParticleSystem System(string settings) =>
-        TestEngine.Spawn($$"""{ "Components": { "ParticleSystem": { {{settings}} } } }""").GetComponent<ParticleSystem>()!;
+        TestEngine
+            .Spawn($$"""{ "Components": { "ParticleSystem": { {{settings}} } } }""")
+            .GetComponent<ParticleSystem>()!;
 }

@@ -10,7 +10,10 @@ public class SkinningTests
     [InlineData("rig.glb", Interpolation.Step)]
     [InlineData("rig.gltf", Interpolation.Linear)]
     [InlineData("rig.glb", Interpolation.Cubic)]
-    public void An_imported_skin_moves_as_the_mirror_image_of_what_the_gltf_library_computes(string file, Interpolation interpolation)
+    public void An_imported_skin_moves_as_the_mirror_image_of_what_the_gltf_library_computes(
+        string file,
+        Interpolation interpolation
+    )
     {
         var (model, joint) = Rig(interpolation);
         var source = new TestSource().Add($"{file}.import.json", """{ "Loop": ["bend"] }""");
@@ -28,7 +31,9 @@ public class SkinningTests
             mixer.Add(clip, time);
             mixer.Apply();
 
-            var inFile = model.LogicalSkins[0].GetJoint(1).InverseBindMatrix * joint.GetWorldMatrix(model.LogicalAnimations[0], time);
+            var inFile =
+                model.LogicalSkins[0].GetJoint(1).InverseBindMatrix
+                * joint.GetWorldMatrix(model.LogicalAnimations[0], time);
             var vertex = skin.SharedMesh.Vertices[0];
             Near.Equal(
                 Vector3.Transform(vertex.Mirrored(), inFile).Mirrored(),
@@ -131,12 +136,33 @@ public class SkinningTests
         body.Skin.BindJoints(Matrix4x4.Identity, decoy, joint);
 
         var clip = model.CreateAnimation("bend");
-        Dictionary<float, Vector3> moves = new() { [0] = new(1, 2, 3), [0.5f] = new(-2, 0, 1), [2] = new(0, 1, 4) };
+        Dictionary<float, Vector3> moves = new()
+        {
+            [0] = new(1, 2, 3),
+            [0.5f] = new(-2, 0, 1),
+            [2] = new(0, 1, 4),
+        };
         var turns = moves.ToDictionary(key => key.Key, key => Rotations.Euler(key.Value * 30));
         if (interpolation == Interpolation.Cubic)
         {
-            clip.CreateTranslationChannel(joint, moves.Index().ToDictionary(key => (float)key.Index, key => (new Vector3(3, 1, 0), key.Item.Value, new Vector3(-1, 0, 2))));
-            clip.CreateRotationChannel(joint, turns.Index().ToDictionary(key => (float)key.Index, key => (new Quaternion(0, 0.3f, 0, 0), key.Item.Value, new Quaternion(0.1f, 0, 0.2f, 0))));
+            clip.CreateTranslationChannel(
+                joint,
+                moves
+                    .Index()
+                    .ToDictionary(
+                        key => (float)key.Index,
+                        key => (new Vector3(3, 1, 0), key.Item.Value, new Vector3(-1, 0, 2))
+                    )
+            );
+            clip.CreateRotationChannel(
+                joint,
+                turns
+                    .Index()
+                    .ToDictionary(
+                        key => (float)key.Index,
+                        key => (new Quaternion(0, 0.3f, 0, 0), key.Item.Value, new Quaternion(0.1f, 0, 0.2f, 0))
+                    )
+            );
         }
         else
         {

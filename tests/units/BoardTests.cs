@@ -45,7 +45,10 @@ public class BoardTests
 
             game.Step();
 
-            Assert.All(held, each => Near.Equal(new Vector3(160 + 10 * each.Key, 90 + frame % 5 * 10, 0), each.Value.LocalPosition));
+            Assert.All(
+                held,
+                each => Near.Equal(new Vector3(160 + 10 * each.Key, 90 + frame % 5 * 10, 0), each.Value.LocalPosition)
+            );
             Assert.All(released, widget => Assert.Equal(Vector3.Zero, widget.LocalPosition));
         }
     }
@@ -57,7 +60,10 @@ public class BoardTests
 
         Assert.Equal(0, game.AllocatedOver(5));
 
-        Assert.Equal("true 0 false", game.Eval("widgets[500].LocalPosition.x > 169, widgets[501].LocalPosition.x, boards:GetWidgetsActive(501)"));
+        Assert.Equal(
+            "true 0 false",
+            game.Eval("widgets[500].LocalPosition.x > 169, widgets[501].LocalPosition.x, boards:GetWidgetsActive(501)")
+        );
     }
 
     [Theory]
@@ -66,14 +72,21 @@ public class BoardTests
     public void A_widget_whose_objects_were_destroyed_is_skipped(string destroy)
     {
         using var game = TestGame.Booted(SetUp);
-        game.Lua("mount, widget = Engine.SceneObject().Transform, Engine.SceneObject().Transform; boards:AddWidget(1, mount, widget); add(2, 0)");
+        game.Lua(
+            "mount, widget = Engine.SceneObject().Transform, Engine.SceneObject().Transform; boards:AddWidget(1, mount, widget); add(2, 0)"
+        );
         game.Step();
 
-        game.Lua($"{destroy}; boards:SetWidgetPos(2, 3, 0, 0); boards:SetWidgetScale(2); boards:SetWidgetActive(1, false, 0)");
+        game.Lua(
+            $"{destroy}; boards:SetWidgetPos(2, 3, 0, 0); boards:SetWidgetScale(2); boards:SetWidgetActive(1, false, 0)"
+        );
         game.Step();
 
         Near.Equal(new Vector3(190, 90, 0), ((Transform)game.Lua("return widgets[2]")!).LocalPosition);
-        Near.Equal(new Vector3(160, 90, 0), ((Transform?)game.Lua("return not widget.IsDestroyed and widget or nil"))?.LocalPosition ?? new(160, 90, 0));
+        Near.Equal(
+            new Vector3(160, 90, 0),
+            ((Transform?)game.Lua("return not widget.IsDestroyed and widget or nil"))?.LocalPosition ?? new(160, 90, 0)
+        );
     }
 
     [Theory]
@@ -87,7 +100,9 @@ public class BoardTests
         using var game = TestGame.Booted(SetUp + " add(1, 0)");
         game.Step();
 
-        game.Lua($"local function scale(s) boards:SetWidgetScale(s) end local function show(...) boards:SetWidgetActive(1, ...) end {calls}");
+        game.Lua(
+            $"local function scale(s) boards:SetWidgetScale(s) end local function show(...) boards:SetWidgetActive(1, ...) end {calls}"
+        );
 
         Assert.Equal(scaleAndActive, game.Eval("widgets[1].LocalScale.x, boards:GetWidgetsActive(1)"));
     }
@@ -96,8 +111,12 @@ public class BoardTests
     public void The_responder_reports_every_ui_object_under_a_touch()
     {
         using var game = TestGame.Booted();
-        OnCanvas("""{ "Children": [{ "Name": "Board", "Components": { "Image": {} } }, { "Name": "Cover", "Components": { "Q7NameBoardResponder": {} } }] }""");
-        game.Lua("Engine.SceneObject.Find('Cover'):GetComponent(Q7NameBoardResponder):SetOnClick(function(...) hits = { ... } end)");
+        OnCanvas(
+            """{ "Children": [{ "Name": "Board", "Components": { "Image": {} } }, { "Name": "Cover", "Components": { "Q7NameBoardResponder": {} } }] }"""
+        );
+        game.Lua(
+            "Engine.SceneObject.Find('Cover'):GetComponent(Q7NameBoardResponder):SetOnClick(function(...) hits = { ... } end)"
+        );
         game.Step();
 
         Input.Feed.PressFinger(0, WorldCameraGame.Middle);
@@ -118,7 +137,9 @@ public class BoardTests
             """
         );
         var renderer = number.GetComponent<CanvasRenderer>()!;
-        game.Lua("text = Engine.SceneObject.Find('Number'):GetComponent(Q7HeadFloatAnimation); text:RunAnimation(8, 0, 0, 320, 90, '-12')");
+        game.Lua(
+            "text = Engine.SceneObject.Find('Number'):GetComponent(Q7HeadFloatAnimation); text:RunAnimation(8, 0, 0, 320, 90, '-12')"
+        );
 
         game.Step(13);
         Near.Equal(new Vector3(80, 20, 0), number.Transform.LocalPosition);
@@ -148,5 +169,7 @@ public class BoardTests
     }
 
     private static SceneObject OnCanvas(string json) =>
-        TestEngine.Read<SceneObject>("ui.template.json", json).Instantiate(Canvas.CreateOverlay("Canvas", 320, 180).Transform);
+        TestEngine
+            .Read<SceneObject>("ui.template.json", json)
+            .Instantiate(Canvas.CreateOverlay("Canvas", 320, 180).Transform);
 }

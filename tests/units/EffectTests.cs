@@ -35,8 +35,16 @@ public class EffectTests
         game.Lua($"EffectObject.SetQualityLevel({level}); fx:Play(1)");
         game.Step(3);
 
-        Assert.Equal(playing, game.Eval("fx.IsplayingParticleSystem[2], fx.IsPlayingTrailSystem[1], fx.IsplayingWeaponTrailSystems[1]"));
-        Assert.Equal(playing, game.Eval("fx.ParticleSystems[2].ParticleCount > 0, fx.TrailSystems[1].Enabled, fx.WeaponTrailSystems[1].Enabled"));
+        Assert.Equal(
+            playing,
+            game.Eval("fx.IsplayingParticleSystem[2], fx.IsPlayingTrailSystem[1], fx.IsplayingWeaponTrailSystems[1]")
+        );
+        Assert.Equal(
+            playing,
+            game.Eval(
+                "fx.ParticleSystems[2].ParticleCount > 0, fx.TrailSystems[1].Enabled, fx.WeaponTrailSystems[1].Enabled"
+            )
+        );
         Assert.True(effect.ParticleSystems![0].IsPlaying);
     }
 
@@ -47,8 +55,20 @@ public class EffectTests
     [InlineData("fx:Play(1); fx:Stop(); fx:Continue()", EffectPlayState.Playing, true, false, 0)]
     [InlineData("fx:Continue()", EffectPlayState.Playing, true, true, 1)]
     [InlineData("fx:StopEffectForReuse(); fx:Continue()", EffectPlayState.WaitForReuse, false, false, 0)]
-    [InlineData("fx:Play(1); effects:DeSpawnEffect(fx); effects:DeSpawnEffect(fx)", EffectPlayState.UnPlay, false, false, 0)]
-    public void The_parts_follow_the_play_state(string calls, EffectPlayState state, bool particles, bool animation, int distortions)
+    [InlineData(
+        "fx:Play(1); effects:DeSpawnEffect(fx); effects:DeSpawnEffect(fx)",
+        EffectPlayState.UnPlay,
+        false,
+        false,
+        0
+    )]
+    public void The_parts_follow_the_play_state(
+        string calls,
+        EffectPlayState state,
+        bool particles,
+        bool animation,
+        int distortions
+    )
     {
         using var game = new UnitGame();
         var effect = game.Arrived();
@@ -58,7 +78,12 @@ public class EffectTests
 
         Assert.Equal(
             (state, particles, animation, distortions),
-            (effect.PlayState, effect.ParticleSystems![0].IsPlaying, effect.AnimationStates![0].Time > 0, GVars.ScreenDistortionCounter)
+            (
+                effect.PlayState,
+                effect.ParticleSystems![0].IsPlaying,
+                effect.AnimationStates![0].Time > 0,
+                GVars.ScreenDistortionCounter
+            )
         );
     }
 
@@ -101,7 +126,12 @@ public class EffectTests
         Assert.Equal((Vector3.One, Quaternion.Identity), (effect.localScale, effect.rotation));
 
         (string, int, float, float) Look() =>
-            (Layers.NameOf(renderer.SceneObject.Layer), renderer.SortingOrder, renderer.Properties!.GetFloat("_IgnoreTimeScale"), effect.GetSpeedMultiplier());
+            (
+                Layers.NameOf(renderer.SceneObject.Layer),
+                renderer.SortingOrder,
+                renderer.Properties!.GetFloat("_IgnoreTimeScale"),
+                effect.GetSpeedMultiplier()
+            );
     }
 
     [Fact]
@@ -126,7 +156,10 @@ public class EffectTests
         using var game = new UnitGame();
         var bullet = game.Arrived("effects:SpawnEffect(BULLET)");
         var (shell, blast) = (bullet.GetChild(0), bullet.GetChild(1));
-        Assert.Equal("1 1 1 1", game.Eval("#fx.Animations, fx.AnimationStatesCount, fx.DanTouObjectsCount, fx.DanTouAnimationStatesCount"));
+        Assert.Equal(
+            "1 1 1 1",
+            game.Eval("#fx.Animations, fx.AnimationStatesCount, fx.DanTouObjectsCount, fx.DanTouAnimationStatesCount")
+        );
 
         Assert.Equal(0.6, (double)game.Lua("fx:Play(2) return fx:PlayZiDanHitAnimation()")!, 1e-5);
         game.Step(9);
@@ -175,13 +208,18 @@ public class EffectTests
     public void An_effect_pauses_while_its_box_is_out_of_view()
     {
         using var game = new WorldCameraGame();
-        var effect = TestEngine.Spawn("""{ "Components": { "EffectCulling": {}, "ParticleSystem": { "Loop": true }, "Animation": { "Clips": [{}] } } }""");
+        var effect = TestEngine.Spawn(
+            """{ "Components": { "EffectCulling": {}, "ParticleSystem": { "Loop": true }, "Animation": { "Clips": [{}] } } }"""
+        );
 
         foreach (var (x, speed) in new[] { (0, 1f), (5000, 0), (0, 1) })
         {
             game.Lua($"cam:SetMoveRect(-9000, 9000, -9000, 9000); cam:LookAtPosition({x}, 0, 0)");
             game.Step(3);
-            Assert.Equal((speed, speed > 0), (effect.GetComponent<Animation>()!.States[0].Speed, effect.GetComponent<ParticleSystem>()!.IsPlaying));
+            Assert.Equal(
+                (speed, speed > 0),
+                (effect.GetComponent<Animation>()!.States[0].Speed, effect.GetComponent<ParticleSystem>()!.IsPlaying)
+            );
         }
     }
 
@@ -196,9 +234,14 @@ public class EffectTests
               "Children": [{ "Components": { "ParticleSystem": {}, "MeshRenderer": {} } }] }
             """
         );
-        var (system, mesh) = (thing.GetComponentInChildren<ParticleSystem>()!, thing.GetComponentInChildren<MeshRenderer>()!);
+        var (system, mesh) = (
+            thing.GetComponentInChildren<ParticleSystem>()!,
+            thing.GetComponentInChildren<MeshRenderer>()!
+        );
 
-        game.Lua("thing = Engine.SceneObject.Find('thing'); local speed = thing:GetComponent(Q7EffectSpeedController); speed:SetTime(6); speed:SetTime(0)");
+        game.Lua(
+            "thing = Engine.SceneObject.Find('thing'); local speed = thing:GetComponent(Q7EffectSpeedController); speed:SetTime(6); speed:SetTime(0)"
+        );
         game.Lua("thing:GetComponent(Q7BaseColorChanger):ChangeBaseColor(0.25)");
         game.Step();
 

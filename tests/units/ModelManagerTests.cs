@@ -9,7 +9,12 @@ public class ModelManagerTests
 
         game.Lua("first = spawn(); models:DeSpawn(first); models:DeSpawn(first)");
 
-        Assert.Equal("false true false", game.Eval("models:Spawn(7, Q7ModelPresenter).SceneObject == first.SceneObject, spawn() == first, spawn() == first"));
+        Assert.Equal(
+            "false true false",
+            game.Eval(
+                "models:Spawn(7, Q7ModelPresenter).SceneObject == first.SceneObject, spawn() == first, spawn() == first"
+            )
+        );
     }
 
     [Fact]
@@ -104,7 +109,10 @@ public class ModelManagerTests
 
         Assert.Equal(objects, Live());
         Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - bytes, long.MinValue, 100_000);
-        Assert.All(((Q7SoldierPresenter)game.Lua("return unit")!).SceneObject.GetComponentsInChildren<ParticleRenderer>(), each => Assert.InRange(each.SortingOrder, 0, 3));
+        Assert.All(
+            ((Q7SoldierPresenter)game.Lua("return unit")!).SceneObject.GetComponentsInChildren<ParticleRenderer>(),
+            each => Assert.InRange(each.SortingOrder, 0, 3)
+        );
 
         void Rounds(int count)
         {
@@ -116,7 +124,8 @@ public class ModelManagerTests
             game.Lua("collectgarbage()");
         }
 
-        (int, int, int, int) Live() => (SceneObject.LiveCount, Asset.LiveCount<Mesh>(), game.State.ObjectCount, GVars.ScreenDistortionCounter);
+        (int, int, int, int) Live() =>
+            (SceneObject.LiveCount, Asset.LiveCount<Mesh>(), game.State.ObjectCount, GVars.ScreenDistortionCounter);
     }
 
     [Fact]
@@ -147,8 +156,14 @@ public class ModelManagerTests
         );
         const Q7AnimatorParams.WeaponType Sword = Q7AnimatorParams.WeaponType.Sword;
 
-        Assert.Equal([true, true, true, true, false], Enumerable.Range(0, 5).Select(type => Q7AnimatorParams.IsContainsConfig(type, "run.json", Sword)));
-        Assert.Equal(MountedBoneType.WeaponHandRight, Q7AnimatorParams.GetWeaponAnimationConfig(3, "run.json", Sword).MountedBoneType);
+        Assert.Equal(
+            [true, true, true, true, false],
+            Enumerable.Range(0, 5).Select(type => Q7AnimatorParams.IsContainsConfig(type, "run.json", Sword))
+        );
+        Assert.Equal(
+            MountedBoneType.WeaponHandRight,
+            Q7AnimatorParams.GetWeaponAnimationConfig(3, "run.json", Sword).MountedBoneType
+        );
 
         game.Restart();
         Assert.False(Q7AnimatorParams.IsContainsConfig(0, "run.json", Sword));

@@ -116,7 +116,9 @@ public class SoldierTests
         using var game = new UnitGame();
         var animator = game.SpawnSoldier().GetComponent<Animator>()!;
 
-        game.Lua($"Q7PelConfig.AnimatorSpeedMultiplier = 3; function play(rate) unit:PlayAnimation(hash('hit'), rate, 0) end {calls}");
+        game.Lua(
+            $"Q7PelConfig.AnimatorSpeedMultiplier = 3; function play(rate) unit:PlayAnimation(hash('hit'), rate, 0) end {calls}"
+        );
 
         Assert.Equal(speed, animator.Speed);
     }
@@ -129,10 +131,17 @@ public class SoldierTests
         game.Lua("Q7SoldierPresenter.InitAnimatorNameHash({ 'idle', 'move', 'attack', 'hit' })");
         Assert.Equal("0", game.Eval("unit:GetAnimTime(hash('move'))"));
 
-        game.Lua("unit:OverrideAnimations({ 'move', 'hit', 'attack' }, { 'clips/long.json', 'clips/long.json', 'nowhere' })");
+        game.Lua(
+            "unit:OverrideAnimations({ 'move', 'hit', 'attack' }, { 'clips/long.json', 'clips/long.json', 'nowhere' })"
+        );
         game.Lua("unit:OverrideDefaultAnimation('clips/long.json')");
 
-        Assert.Equal("0 3 0.5 3", game.Eval("unit:GetAnimTime(hash('move')), unit:GetAnimTime(hash('hit')), unit:GetAnimTime(hash('attack')), unit:GetAnimTime(hash('idle'))"));
+        Assert.Equal(
+            "0 3 0.5 3",
+            game.Eval(
+                "unit:GetAnimTime(hash('move')), unit:GetAnimTime(hash('hit')), unit:GetAnimTime(hash('attack')), unit:GetAnimTime(hash('idle'))"
+            )
+        );
         game.Lua("unit:RestoreOverrideAnimation()");
     }
 
@@ -165,13 +174,22 @@ public class SoldierTests
     [InlineData("true, false, false, false", "false", 10, 3, -1, 120)]
     [InlineData("false, false, false, true", "false", 1, 4, 0, 120)]
     [InlineData("false, false, false, false", "true", 1, 1, 0, 30)]
-    public void An_effect_is_mounted_on_a_bone_or_placed_in_the_world(string flags, string global, float x, float y, float z, float yaw)
+    public void An_effect_is_mounted_on_a_bone_or_placed_in_the_world(
+        string flags,
+        string global,
+        float x,
+        float y,
+        float z,
+        float yaw
+    )
     {
         using var game = new UnitGame();
         game.SpawnSoldier();
         game.Lua("unit:InitPositionAndRotation(10, 0, 0, 90, true); unit:SetFlatGroundHeight(4)");
 
-        var effect = game.Arrived($"unit:GetEffect(unit:MountEffect(8, 2, {flags}, 1,1,0, 0,30,0, 1,1,1, 1, {global}))");
+        var effect = game.Arrived(
+            $"unit:GetEffect(unit:MountEffect(8, 2, {flags}, 1,1,0, 0,30,0, 1,1,1, 1, {global}))"
+        );
 
         Near.Equal(new Vector3(x, y, z), effect.position);
         Assert.Equal(yaw, effect.rotation.ToEuler().Y, tolerance: 0.01f);
@@ -190,7 +208,10 @@ public class SoldierTests
         Assert.Equal((EffectPlayState.WaitForReuse, "Effect_InVisable"), (effect.PlayState, Layers.NameOf(low.Layer)));
 
         game.Lua("unit:MountEffect_ReUse(2, 2, true, false, false, false, 0,0,0, 0,0,0, 1,1,1, 1, false)");
-        Assert.Equal((EffectPlayState.Playing, "Effect_Low", "Head"), (effect.PlayState, Layers.NameOf(low.Layer), effect.parent!.Name));
+        Assert.Equal(
+            (EffectPlayState.Playing, "Effect_Low", "Head"),
+            (effect.PlayState, Layers.NameOf(low.Layer), effect.parent!.Name)
+        );
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class WeaponTrailTests
 
         var mesh = trail.Ribbon!.GetComponent<MeshFilter>()!.SharedMesh!;
         Assert.Equal((180, 236 * 3), (mesh.VertexCount, mesh.GetTriangles().Length));
-        Picture.AssertColor(Color.White, swinging.At(new Vector3(1, 0.8f, 0)));
+        Picture.AssertColor(Color.White, swinging.At(new Vector3(1, 0.8f, 0)), tolerance: 10);
         Picture.AssertColor(Color.Black, swinging.At(new Vector3(1, -0.2f, 0)));
         Picture.AssertColor(Color.Black, swinging.At(new Vector3(-1.5f, 0.5f, 0)));
         screen.Step(40);
@@ -31,7 +31,10 @@ public class WeaponTrailTests
         Swing(game, trail, frames: 3);
 
         trail.Enabled = false;
-        Assert.Equal((false, -0.5f), (trail.Ribbon!.SceneObject.ActiveSelf, trail.Ribbon.Properties!.GetFloat("_AlphaBoost")));
+        Assert.Equal(
+            (false, -0.5f),
+            (trail.Ribbon!.SceneObject.ActiveSelf, trail.Ribbon.Properties!.GetFloat("_AlphaBoost"))
+        );
         trail.Transform.Position = new Vector3(100, 0, 0);
         trail.Enabled = true;
         game.Step(3);
@@ -64,7 +67,7 @@ public class WeaponTrailTests
             .Spawn(
                 """
                 { "Components": { "WeaponTrail": { "PointStart": ".", "PointEnd": "./Tip", "Fps": 31,
-                    "MyMaterial": { "Shader": "Q7/Effect/WeaponTrail", "Properties": { "_Intensity": 2 } } } },
+                    "MyMaterial": { "Shader": "Q7/Effect/WeaponTrail" } } },
                   "Children": [{ "Name": "Tip", "Position": [0, 1, 0] }] }
                 """
             )

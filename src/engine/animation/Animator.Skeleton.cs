@@ -39,7 +39,10 @@ public sealed partial class Animator
         bool Stays(Transform each) => each.SceneObject.Components.Count > 1 || exposedNames.Contains(each.Name);
 
         bool NeedsNoBone(Transform each) =>
-            Stays(each) && each.Parent == Transform && each.ChildCount == 0 && !skins.Exists(skin => skin.Bones.Contains(each));
+            Stays(each)
+            && each.Parent == Transform
+            && each.ChildCount == 0
+            && !skins.Exists(skin => skin.Bones.Contains(each));
     }
 
     /// <summary>Writes the matrix from each bone's space to this object's, as the states that play now pose it.</summary>
@@ -82,7 +85,9 @@ public sealed partial class Animator
     {
         if (m_skeleton?.Find(curve.Path) is not (>= 0 and var bone))
             return Transform.Find(curve.Path)?.SceneObject;
-        return curve.Driven.Owner == typeof(Transform) ? null : Array.Find(m_exposed, each => each.Bone == bone).Object?.SceneObject;
+        return curve.Driven.Owner == typeof(Transform)
+            ? null
+            : Array.Find(m_exposed, each => each.Bone == bone).Object?.SceneObject;
     }
 
     private record struct ExposedBone(Transform Object, int Bone);

@@ -30,7 +30,12 @@ internal sealed class Skeleton
     {
         m_paths = [.. bones.Select(PathOf)];
         m_parents = [.. bones.Select(bone => bones.IndexOf(bone.Parent!))];
-        m_rest = [.. bones.SelectMany(bone => new[] { bone.LocalPosition.AsVector4(), bone.LocalRotation.AsVector4(), bone.LocalScale.AsVector4() })];
+        m_rest =
+        [
+            .. bones.SelectMany(bone =>
+                new[] { bone.LocalPosition.AsVector4(), bone.LocalRotation.AsVector4(), bone.LocalScale.AsVector4() }
+            ),
+        ];
         ToMatrices(m_rest, m_restMatrices = new Matrix4x4[bones.Count]);
 
         string PathOf(Transform bone) => bone.Parent == root ? bone.Name : $"{PathOf(bone.Parent!)}/{bone.Name}";
@@ -76,7 +81,11 @@ internal sealed class Skeleton
     {
         for (int bone = 0; bone < m_parents.Length; bone++, pose = pose[ValuesPerBone..])
         {
-            var local = Matrices.Compose(pose[0].AsVector3(), Vector4.Normalize(pose[1]).AsQuaternion(), pose[2].AsVector3());
+            var local = Matrices.Compose(
+                pose[0].AsVector3(),
+                Vector4.Normalize(pose[1]).AsQuaternion(),
+                pose[2].AsVector3()
+            );
             matrices[bone] = m_parents[bone] < 0 ? local : local * matrices[m_parents[bone]];
         }
     }
@@ -95,7 +104,12 @@ internal sealed class Skeleton
         var (bone, member) = (Find(curve.Path), isEuler ? Rotation : Array.IndexOf(s_members, names[0]));
         return bone < 0 || member < 0
             ? null
-            : new Channel(curve, bone * ValuesPerBone + member, names is [_, var axis] ? "XYZW".IndexOf(axis[0]) : Whole, isEuler);
+            : new Channel(
+                curve,
+                bone * ValuesPerBone + member,
+                names is [_, var axis] ? "XYZW".IndexOf(axis[0]) : Whole,
+                isEuler
+            );
     }
 
     private readonly record struct Channel(ClipCurve Curve, int Index, int Part, bool IsEuler);

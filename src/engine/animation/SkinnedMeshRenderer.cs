@@ -42,7 +42,10 @@ public sealed class SkinnedMeshRenderer : Renderer
             if (SharedMesh is not { Bounds: var atRest } mesh)
                 return new Bounds(Transform.Position, Vector3.Zero);
 
-            var matrix = BoneCount(mesh) > 0 ? SkinMatrix(mesh, 0, m_animator is null ? [] : m_animator.Skeleton!.RestMatrices) : Transform.LocalToWorld;
+            var matrix =
+                BoneCount(mesh) > 0
+                    ? SkinMatrix(mesh, 0, m_animator is null ? [] : m_animator.Skeleton!.RestMatrices)
+                    : Transform.LocalToWorld;
             float scale = MathF.Max(matrix.X.Length(), MathF.Max(matrix.Y.Length(), matrix.Z.Length()));
             return new Bounds(
                 Vector3.Transform(atRest.Center, matrix),
@@ -67,7 +70,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         AddSubMeshes(draws, mesh, Transform.LocalToWorld, isSkinned ? m_palette : null);
     }
 
-    private int BoneCount(Mesh mesh) => Math.Min(m_animator is null ? Bones.Length : m_skeletonBones.Length, mesh.BindPoses.Length);
+    private int BoneCount(Mesh mesh) =>
+        Math.Min(m_animator is null ? Bones.Length : m_skeletonBones.Length, mesh.BindPoses.Length);
 
     private void MakePalette(Mesh mesh)
     {
@@ -89,7 +93,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Matrix4x4 SkinMatrix(Mesh mesh, int index, ReadOnlySpan<Matrix4x4> skeletonPose)
     {
         if (m_animator is null)
-            return Bones[index] is { IsDestroyed: false } bone ? mesh.BindPoses[index] * bone.LocalToWorld : Transform.LocalToWorld;
+            return Bones[index] is { IsDestroyed: false } bone
+                ? mesh.BindPoses[index] * bone.LocalToWorld
+                : Transform.LocalToWorld;
 
         var inModel = m_skeletonBones[index] is >= 0 and var place ? skeletonPose[place] : Matrix4x4.Identity;
         return mesh.BindPoses[index] * inModel * m_animator.Transform.LocalToWorld;

@@ -56,7 +56,7 @@ public sealed partial class ParticleSystem : Component
 
     /// <summary>Freezes the system and its particles, if it is playing or has played out.</summary>
     [Export]
-    public void Pause() => IsPaused = IsEmitting || m_time > 0;
+    public void Pause() => IsPaused = IsEmitting || ParticleCount > 0 || m_time > 0;
 
     /// <summary>Ends the emission. The living particles live out their time.</summary>
     [Export]
