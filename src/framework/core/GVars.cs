@@ -32,6 +32,14 @@ public static partial class GVars
         set => Q7FogOfWarRender.FOWTexture = value;
     }
 
+    /// <summary>A debug switch: false turns the stylised bloom off everywhere.</summary>
+    [Export]
+    public static bool DbgBloomState
+    {
+        get => MvPostprocess.DbgState;
+        set => MvPostprocess.DbgState = value;
+    }
+
     /// <summary>For how many more frames the cached opaque pass is redrawn. Writing it never lowers it.</summary>
     [Export]
     public static int ForceRenderOpaquePerFrame

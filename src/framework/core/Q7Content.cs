@@ -6,6 +6,7 @@ public static class Q7Content
     // Content and scripts store these numbers in masks, so a layer keeps its place.
     private static readonly (int Layer, string Name)[] s_layers =
     [
+        (4, "Water"),
         (8, "Default_Static"),
         (9, "Default_Static_Medium"),
         (10, "Default_Static_High"),

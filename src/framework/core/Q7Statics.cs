@@ -12,6 +12,12 @@ public static class Q7Statics
         GVars.ResetStatics();
         CameraRenderingData_ExtendManager.ResetStatics();
         RenderEventManager.ResetStatics();
+        MvPostprocess.ResetStatics();
+        PerObjectShadowHelper.ResetStatics();
+        PerObjectShadowImpl.ResetStatics();
+        RedozeRenderFeature.ResetStatics();
+        Q7FreezeCameraForUI.ResetStatics();
+        UIEffectRenderFeature.ResetStatics();
         Q7BVHSceneTemplateMgr.ResetStatics();
         Q7BVHScene.ForceRecalculateSHFrameCount = 0;
         DiDeruzorUpdate.DownloadMgr.ResetStatics();

@@ -67,6 +67,15 @@ public sealed partial class CommandBuffer
         Graphics.Device.Copy(source, destination);
     }
 
+    /// <summary>Copies a texture's colour over another's, without a draw where the two are alike.</summary>
+    public void CopyColor(RenderTexture source, RenderTexture destination)
+    {
+        if (source.Descriptor == destination.Descriptor && !source.Descriptor.HasDepth)
+            CopyTexture(source, destination);
+        else
+            Blit(source, destination);
+    }
+
     internal Texture? FindTexture(PropertyId name) =>
         m_temporaries.GetValueOrDefault(name) ?? Graphics.Globals.GetTexture(name);
 

@@ -32,16 +32,27 @@ float DitherThreshold()
     return (float((mixed & 1) * 8 + (pixel.y & 1) * 4 + (mixed & 2) + (pixel.y & 2) / 2) + 0.5) / 16.0;
 }
 
-vec4 SurfaceColor()
+vec4 UncutColor()
 {
-    vec4 color = v_Color;
 #ifdef HAS_BaseMap
-    color *= texture(_BaseMap, v_UV);
+    return v_Color * texture(_BaseMap, v_UV);
+#else
+    return v_Color;
 #endif
+}
+
+void CutOut(vec4 color)
+{
 #ifdef _ALPHATEST_ON
     if (color.a < _Cutoff)
         discard;
 #endif
+}
+
+vec4 SurfaceColor()
+{
+    vec4 color = UncutColor();
+    CutOut(color);
 #ifdef HAS_DitherAlpha
     if (_DitherAlpha < DitherThreshold())
         discard;

@@ -10,7 +10,7 @@ public sealed partial class ForwardRenderer : IDisposable
     private readonly DrawObjectsPass m_opaquePass;
     private readonly SkyboxPass m_skyboxPass = new();
     private readonly DrawObjectsPass m_transparentPass;
-    private readonly PostProcessPass m_postProcessPass = new();
+    private readonly PostProcessPass m_postProcessPass;
     private readonly FinalPass m_finalPass = new();
 
     public ForwardRenderer(ForwardRendererData data)
@@ -40,6 +40,8 @@ public sealed partial class ForwardRenderer : IDisposable
         var blitShader = Shader.Require(data.blitWithDepthPS);
         m_cachedOpaquePass.Init(blitShader, data.staticOpaqueLayerMask, data.staticOpaqueDecalLayerMask);
         m_opaquePass.SetCachedPass(m_cachedOpaquePass);
+
+        m_postProcessPass = new PostProcessPass(data.PostProcess);
 
         m_features = [.. data.Features];
         foreach (var feature in m_features)
@@ -96,7 +98,7 @@ public sealed partial class ForwardRenderer : IDisposable
     private void EnqueueFinish(in CameraData camera, CameraRenderingData_Extend record)
     {
         var image = camera.Targets.Color;
-        if (camera.PostProcessEnabled)
+        if (camera.PostProcessEnabled && PostProcessPass.HasWork(record))
         {
             image = camera.Targets.Borrow(camera.TargetDescriptor.ColorOnly);
             m_postProcessPass.Setup(destination: image);

@@ -16,6 +16,8 @@ public sealed class ForwardRendererData : Asset
     /// <summary>The name of the shader that copies the cached colour and depth.</summary>
     public string blitWithDepthPS = "Pipeline/BlitWithDepth";
 
+    public PostProcessData PostProcess = new();
+
     [Serialized]
     private LayerMask m_StaticOpaqueLayerMask;
 

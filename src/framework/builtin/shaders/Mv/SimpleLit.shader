@@ -56,3 +56,23 @@ void main()
 @colormask None
 #define NO_SHADOW_BIAS
 #include "caster.glsl"
+
+@pass PlanarShadow
+@blend Alpha
+@depthwrite Off
+@stencil 128 NotEqual Replace
+#include "planar.glsl"
+
+@vertex
+uniform float _PlanarHeight;
+uniform vec4 _PlanarShadowColor;         // sRGB
+uniform vec4 _PlanarShadowFalloffParams; // the fade for each unit of length, opacity
+
+void main()
+{
+    float reach = CastOntoGround(_PlanarHeight, SrgbToLinear(_PlanarShadowColor));
+    v_Shadow.a *= (1.0 - reach * _PlanarShadowFalloffParams.x) * _PlanarShadowFalloffParams.y;
+}
+
+@fragment
+void main() { o_Color = PlanarShadow(); }

@@ -1,21 +1,4 @@
 namespace Q7;
 
-/// <summary>Tints three bands of brightness. Each tint is a <see cref="ColorWheel"/>.</summary>
-public class ShadowsMidtonesHighlights : VolumeComponent
-{
-    public readonly Vector4Parameter shadows = new(ColorWheel.Neutral);
-    public readonly Vector4Parameter midtones = new(ColorWheel.Neutral);
-    public readonly Vector4Parameter highlights = new(ColorWheel.Neutral);
-
-    /// <summary>The luminance at which the shadows begin to give way to the midtones.</summary>
-    public readonly FloatParameter shadowsStart = new(0, min: 0);
-    public readonly FloatParameter shadowsEnd = new(0.3f, min: 0);
-
-    /// <summary>The luminance at which the midtones begin to give way to the highlights.</summary>
-    public readonly FloatParameter highlightsStart = new(0.55f, min: 0);
-    public readonly FloatParameter highlightsEnd = new(1, min: 0);
-
-    internal Vector4 Limits => new(shadowsStart, shadowsEnd, highlightsStart, highlightsEnd);
-
-    public bool IsActive() => !ColorWheel.AreNeutral(shadows, midtones, highlights);
-}
+/// <summary>Tints the dark, middle and bright tones of the whole image.</summary>
+public sealed class ShadowsMidtonesHighlights : ToneBands;
