@@ -50,7 +50,10 @@ internal static class MvPostProcessUtil
         SetShaderKeyworldEnable(material, s_maskKeyword, record.m_toonSimpleMaskIdValid);
         record.m_toonSimpleMaskIdValid = false;
         format.Announce(material, uberMaterial);
-        material.SetVector(s_parameters, new Vector4(settings.threshold, settings.scaler, settings.characterThreshold, 0));
+        material.SetVector(
+            s_parameters,
+            new Vector4(settings.threshold, settings.scaler, settings.characterThreshold, 0)
+        );
         material.SetVector(s_blurWeights, settings.blurWeights);
 
         var quarter = DrawBrightLight(cmd, source, format, material);
@@ -71,7 +74,12 @@ internal static class MvPostProcessUtil
         cmd.ReleaseTemporaryTarget(s_blurTex);
     }
 
-    private static PixelRect DrawBrightLight(CommandBuffer cmd, RenderTexture source, BlurFormat format, Material material)
+    private static PixelRect DrawBrightLight(
+        CommandBuffer cmd,
+        RenderTexture source,
+        BlurFormat format,
+        Material material
+    )
     {
         var quarter = cmd.GetTemporaryTarget(s_bloomTex, format.Describe(source.Width >> 2, source.Height >> 2));
         cmd.GetTemporaryTarget(s_blurTex, quarter.Descriptor);

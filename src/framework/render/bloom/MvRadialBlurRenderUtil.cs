@@ -32,7 +32,10 @@ internal static class MvRadialBlurRenderUtil
         format.Announce(q7RadialBlurMaterial, uberMaterial);
 
         float divisor = settings.RadiarBlurDownSample;
-        cmd.GetTemporaryTarget(s_blurTex, format.Describe((int)(source.Width / divisor), (int)(source.Height / divisor)));
+        cmd.GetTemporaryTarget(
+            s_blurTex,
+            format.Describe((int)(source.Width / divisor), (int)(source.Height / divisor))
+        );
         cmd.Blit(source, s_blurTex, q7RadialBlurMaterial, pass: 0);
     }
 

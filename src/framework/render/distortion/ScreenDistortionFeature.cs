@@ -29,7 +29,11 @@ public sealed class ScreenDistortionFeature : RendererFeature
 
         public override void Configure(CommandBuffer cmd, in RenderTextureDescriptor cameraTargetDescriptor)
         {
-            var descriptor = cameraTargetDescriptor.ColorOnly with { Format = RenderTextureFormat.RGHalf, Srgb = false };
+            var descriptor = cameraTargetDescriptor.ColorOnly with
+            {
+                Format = RenderTextureFormat.RGHalf,
+                Srgb = false,
+            };
             ConfigureTarget(cmd.GetTemporaryTarget(ScreenDistortionProperties.Texture, descriptor));
             ConfigureClear(ClearTargets.Color, Color.Black);
         }

@@ -34,11 +34,17 @@ internal sealed class POSBlitRenderPass(POSBlitRenderPassSettings settings)
         }
         var half = new Vector2(camera.TargetDescriptor.Width, camera.TargetDescriptor.Height) / 2;
         var (low, size) = ((min + Vector2.One) * half, (max - min) * half);
-        return new PixelRect((int)low.X - Margin, (int)low.Y - Margin, (int)size.X + 2 * Margin, (int)size.Y + 2 * Margin);
+        return new PixelRect(
+            (int)low.X - Margin,
+            (int)low.Y - Margin,
+            (int)size.X + 2 * Margin,
+            (int)size.Y + 2 * Margin
+        );
     }
 }
 
 /// <summary>A renderer's settings for the pass that applies the mask.</summary>
+[Serialized]
 public sealed class POSBlitRenderPassSettings
 {
     public RenderPassEvent renderPassEvent = RenderPassEvent.BeforeRenderingTransparents;

@@ -14,7 +14,12 @@ internal sealed class PerObjectShadowPass(RenderPassEvent renderPassEvent)
 
     public override void Configure(CommandBuffer cmd, in RenderTextureDescriptor cameraTargetDescriptor)
     {
-        var descriptor = new RenderTextureDescriptor(atlasResolution, atlasResolution, RenderTextureFormat.Shadowmap, 16);
+        var descriptor = new RenderTextureDescriptor(
+            atlasResolution,
+            atlasResolution,
+            RenderTextureFormat.Shadowmap,
+            16
+        );
         ConfigureTarget(cmd.GetTemporaryTarget(atlasHandle, descriptor));
         ConfigureClear(ClearTargets.All, Color.Black);
     }

@@ -41,6 +41,7 @@ internal sealed class PerObjectShadowResolvePass(PerObjectShadowResolveSettings 
 }
 
 /// <summary>A renderer's settings for the pass that makes the mask.</summary>
+[Serialized]
 public sealed class PerObjectShadowResolveSettings
 {
     public RenderPassEvent renderPassEvent = RenderPassEvent.BeforeRenderingTransparents;

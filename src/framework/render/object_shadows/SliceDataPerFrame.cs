@@ -48,7 +48,14 @@ internal struct SliceDataPerFrame
         shadowViewMatrix = Matrices.Compose(nearPlaneCenterWS, light, Vector3.One).Inverted();
         var half = new Vector2(size.X, size.Y) / 2 + new Vector2(padding);
         shadowProjMatrix = Matrices.Orthographic(new Rect(-half, 2 * half), 0, size.Z);
-        frustumLocalToWorldMatrix = Matrices.Compose(nearPlaneCenterWS, light, size with { Z = size.Z + frustumExtend });
+        frustumLocalToWorldMatrix = Matrices.Compose(
+            nearPlaneCenterWS,
+            light,
+            size with
+            {
+                Z = size.Z + frustumExtend,
+            }
+        );
     }
 
     /// <summary>Puts the slice at the origin of an atlas cell, which its longer side fills.</summary>
@@ -61,6 +68,7 @@ internal struct SliceDataPerFrame
 
         var clipToUV = Matrices.Compose(new Vector3(0.5f, 0.5f, 0), Quaternion.Identity, new Vector3(0.5f, 0.5f, 1));
         worldToAtlasUVMatrix = shadowViewMatrix * shadowProjMatrix * clipToUV;
-        sliceUVOffsetExtend = new Vector4(sliceOffset.X, sliceOffset.Y, sliceResolution.X, sliceResolution.Y) / atlasEdge;
+        sliceUVOffsetExtend =
+            new Vector4(sliceOffset.X, sliceOffset.Y, sliceResolution.X, sliceResolution.Y) / atlasEdge;
     }
 }

@@ -39,7 +39,10 @@ public sealed class SceneLUTRenderFeature : RendererFeature
 
             var (material, lut) = (Settings.Material.Value!, Settings.LookUpTex.Value!);
             material.SetTexture(s_lutTex, lut);
-            material.SetVector(s_lutParams, new Vector4(1f / lut.Width, 1f / lut.Height, lut.Height - 1, Settings.Blend));
+            material.SetVector(
+                s_lutParams,
+                new Vector4(1f / lut.Width, 1f / lut.Height, lut.Height - 1, Settings.Blend)
+            );
             cmd.Blit(copy, image, material, pass: 0);
         }
     }

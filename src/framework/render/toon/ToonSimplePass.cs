@@ -72,7 +72,10 @@ internal sealed class ToonSimplePass() : RenderPass("ToonSimpleRenderSetting Pas
         cmd.SetKeyword(ToonSimplePreRenderPass.DepthRimKeyword, false);
         cmd.SetGlobalColor(s_rimColor, s.rimColor);
         cmd.SetGlobalVector(s_rimParams, new Vector4(s.rimMin, s.rimSmooth, s.rimShadowFactor, 0));
-        cmd.SetGlobalVector(s_rimFade, new Vector4(s.rimLightFadeStart, 1 / MathF.Max(2, s.rimLightFadeDistance), 0, 0));
+        cmd.SetGlobalVector(
+            s_rimFade,
+            new Vector4(s.rimLightFadeStart, 1 / MathF.Max(2, s.rimLightFadeDistance), 0, 0)
+        );
         cmd.SetGlobalColor(s_frontRimColor, s.depthFrontColor.Value with { A = s.depthRimMin });
         cmd.SetGlobalColor(s_backRimColor, s.depthBackColor.Value with { A = s.depthRimWidth });
     }

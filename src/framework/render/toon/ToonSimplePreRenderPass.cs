@@ -22,7 +22,9 @@ internal sealed class ToonSimplePreRenderPass() : RenderPass(PassTag, RenderPass
     {
         int shift = m_Downsample ? 1 : 0;
         var (width, height) = (cameraTargetDescriptor.Width >> shift, cameraTargetDescriptor.Height >> shift);
-        ConfigureTarget(cmd.GetTemporaryTarget(m_DepthRT, new(width, height, RenderTextureFormat.Depth, DepthBits: 32)));
+        ConfigureTarget(
+            cmd.GetTemporaryTarget(m_DepthRT, new(width, height, RenderTextureFormat.Depth, DepthBits: 32))
+        );
         ConfigureClear(ClearTargets.All, Color.Black);
     }
 

@@ -137,12 +137,17 @@ void main() { o_Color = vec4(SurfaceColor().rgb * _OutlineColor * (1.0 - v_Fog.a
 
 @vertex
 uniform float _ToonSimplePlanarGroundHeight;
+uniform float _ShadowGroundHeightMannual; // a unit's own, where it has been given one
 uniform vec4 _ToonSimpleOutlineWidthParam, _PlanarShadowTint;
 uniform float _DitherAlpha;
 
 void main()
 {
+#ifdef HAS_ShadowGroundHeightMannual
+    CastOntoGround(_ShadowGroundHeightMannual, _PlanarShadowTint);
+#else
     CastOntoGround(_ToonSimplePlanarGroundHeight, _PlanarShadowTint);
+#endif
     float opacity = _BaseColor.a;
 #ifdef HAS_DitherAlpha
     opacity *= _DitherAlpha;

@@ -1,6 +1,7 @@
 namespace Q7;
 
 /// <summary>The names of the post-process shaders that a renderer may replace with its own.</summary>
+[Serialized]
 public sealed class PostProcessData
 {
     /// <summary>The stylised bloom's seven passes.</summary>
