@@ -2,7 +2,9 @@ using Q7.Engine.UI;
 
 namespace Q7.Bench;
 
-/// <summary>The time from setting a rich text to its finished mesh: for a chat line, and for markup meant to stall it.</summary>
+/// <summary>
+/// The time from setting a rich text to its finished mesh: for a chat line, and for markup meant to stall it.
+/// </summary>
 internal sealed class TextBenchmark : Benchmark
 {
     private const int HostileLength = 10_000;

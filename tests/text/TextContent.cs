@@ -62,7 +62,9 @@ public static class TextContent
         game.Lua(chunk);
     }
 
-    /// <summary>Where a character of a text on an overlay is on the screen: its advance wide and its line high.</summary>
+    /// <summary>
+    /// Where a character of a text on an overlay is on the screen: its advance wide and its line high.
+    /// </summary>
     public static Rect PlaceOf(this TextGraphic text, int index)
     {
         var layout = text.Generate();

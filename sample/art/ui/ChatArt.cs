@@ -3,7 +3,9 @@ using Layers = (string Color, string Path)[];
 
 namespace Q7.SampleArt;
 
-/// <summary>The pictures that texts show: a sheet of emoji, a sheet of items, and the paper that they are written on.</summary>
+/// <summary>
+/// The pictures that texts show: a sheet of emoji, a sheet of items, and the paper that they are written on.
+/// </summary>
 public static class ChatArt
 {
     private const int Density = 2;

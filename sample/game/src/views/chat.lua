@@ -17,8 +17,8 @@ local HISTORY = {
     { "Mei", "援军已在路上，守住城门！<emoji=7/><emoji=6/>" },
     {
         "Brynn",
-        ("I can spare %s <color=#a86400>1,200</color> and %s 800 for the walls. Who has %s for the recruits? <emoji=1/>")
-            :format(item("gold"), item("wood"), item("sword")),
+        ("I can spare %s <color=#a86400>1,200</color> and %s 800 for the walls."):format(item("gold"), item("wood"))
+            .. (" Who has %s for the recruits? <emoji=1/>"):format(item("sword")),
     },
     { "Aldric", "Meet me at " .. link("castle", "the castle") .. ". <i>Bring everyone.</i> <emoji=0/><emoji=4/>" },
 }

@@ -6,6 +6,7 @@ local UI = Engine.UI
 local GROWING_FIELD = "input/growing_field.template.json"
 
 local function item(name) return ("<img name=generated/atlas/items/%s.png size=26 />"):format(name) end
+local function link(target, text) return ("<href=%s><color=#8fc4ff>%s</color></h>"):format(target, text) end
 
 local view = {}
 
@@ -32,7 +33,7 @@ end
 local function makeFields(panel)
     local function submitted(text) report("Submitted: " .. text) end
     ui.field(panel, row(panel, "Name", 62, { text = "Lady Mei 梅将军", hint = "Your name", onSubmit = submitted }))
-    ui.field(panel, row(panel, "Troops", 112, { text = "2500", hint = "A number", content = "IntegerNumber", limit = 6 }))
+    ui.field(panel, row(panel, "Troops", 112, { text = "2500", content = "IntegerNumber", limit = 6 }))
     ui.field(panel, row(panel, "Password", 162, { text = "portcullis", hint = "Never shown", content = "Password" }))
     ui.field(panel, row(panel, "Orders", 212, {
         text = "Hold the harbour until dusk, then fall back to the castle.\n日落之前，守住港口。",
@@ -46,7 +47,8 @@ end
 
 local function sdfText(parent, class, options)
     local text = ui.add(ui.rect(parent, options), class)
-    text.FontSize, text.Color, text.Alignment = options.size or 20, ui.WHITE, UI.Alignment[options.align or "MiddleLeft"]
+    text.FontSize, text.Color = options.size or 20, ui.WHITE
+    text.Alignment = UI.Alignment[options.align or "MiddleLeft"]
     return text
 end
 
@@ -56,7 +58,9 @@ local function makeDropdown(panel)
     local dropdown = ui.add(face, UI.SdfDropdown)
     dropdown.Caption = sdfText(face, UI.SdfTextUI, { fill = { 14, 0, 30, 0 }, size = 18 })
     dropdown:AddOptions({ "Its own size", "Twice as large", "Four times as large", "Eight times as large" })
-    dropdown.OnValueChanged:AddListener(function(index) emblem.Transform.LocalScale = Engine.Vector3.One * 2 ^ index end)
+    dropdown.OnValueChanged:AddListener(function(index)
+        emblem.Transform.LocalScale = Engine.Vector3.One * 2 ^ index
+    end)
     dropdown.Value = 3
 end
 
@@ -71,8 +75,8 @@ local function makeSdfTexts(panel)
     text.LineSpacing = 1.2
     text:SetText(table.concat({
         "<size=26><b>Victory!</b></size> The raiders left behind",
-        ("%s <color=#ffd877>4,800</color>   %s <color=#7fd4ff>35</color>   %s 120"):format(item("gold"), item("gem"), item("sword")),
-        "<href=spoils><color=#8fc4ff>Claim the spoils</color></h> or <href=report><color=#8fc4ff>read the report</color></h>.",
+        ("%s <color=#ffd877>4,800</color>   %s 35   %s 120"):format(item("gold"), item("gem"), item("sword")),
+        link("spoils", "Claim the spoils") .. " or " .. link("report", "read the report") .. ".",
     }, "\n"))
     text:SetClickFunc(function(target)
         if target ~= "" then report("Link: " .. target) end

@@ -139,7 +139,9 @@ public abstract partial class InputFieldBase
         }
     }
 
-    /// <summary>The part of a line from one place to another, in the label's space and no further right than its edge.</summary>
+    /// <summary>
+    /// The part of a line from one place to another, in the label's space and no further right than its edge.
+    /// </summary>
     private static Rect AreaBetween(TextGraphic label, int line, int start, int end)
     {
         var characters = label.Generator.Characters;

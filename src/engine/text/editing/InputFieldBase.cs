@@ -58,7 +58,9 @@ public abstract partial class InputFieldBase : Selectable, ICanvasElement, ILayo
                 / label.PixelsPerUnit
             : 0;
 
-    /// <summary>The graphic that shows the visible part of the text; null when there is none or it is destroyed.</summary>
+    /// <summary>
+    /// The graphic that shows the visible part of the text; null when there is none or it is destroyed.
+    /// </summary>
     protected abstract TextGraphic? Label { get; }
 
     protected abstract bool IsMultiLine { get; }
@@ -182,7 +184,9 @@ public abstract partial class InputFieldBase : Selectable, ICanvasElement, ILayo
         return kept;
     }
 
-    /// <summary>What the filter leaves of one character. It sees both halves of a surrogate pair, and must pass both.</summary>
+    /// <summary>
+    /// What the filter leaves of one character. It sees both halves of a surrogate pair, and must pass both.
+    /// </summary>
     private string FilterCharacter(string text, int position, string character)
     {
         char first = Filter(text, position, character[0]);

@@ -22,7 +22,9 @@ internal sealed class CoverageRasterizer : GlyphRasterizer
         using var builder = new SKTextBlobBuilder();
         builder.AddRun([glyph.Id], glyph.Face.At(size, hinted: true));
         using var blob = builder.Build();
-        using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+
+        // Coverage is bent to suit the colour that it is drawn in; grey leaves it true.
+        using var paint = new SKPaint { Color = SKColors.Gray, IsAntialias = true };
         fixed (byte* pixels = texels)
         {
             var info = new SKImageInfo(box.Width, box.Height, SKColorType.Alpha8);

@@ -7,11 +7,11 @@ namespace Q7.Engine;
 /// </summary>
 internal sealed class DistanceFieldRasterizer : GlyphRasterizer
 {
-    /// <summary>The size at which every glyph is kept. The text shader counts on this and on <see cref="Reach"/>.</summary>
-    public const int Size = 64;
+    /// <summary>The size at which every glyph is kept.</summary>
+    private const int Size = 64;
 
-    /// <summary>The distance in texels at which the stored value reaches 0 or 1.</summary>
-    public const int Reach = 8;
+    /// <summary>The distance in texels at which the stored value reaches 0 or 1. The text shader has it too.</summary>
+    private const int Reach = 8;
 
     private const int StepsPerCurve = 8;
 

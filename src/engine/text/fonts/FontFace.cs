@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Q7.Engine;
 
-/// <summary>One installed family in one style. A weight or slant that the family lacks is made from its outlines.</summary>
+/// <summary>
+/// One installed family in one style. A weight or slant that the family lacks is made from its outlines.
+/// </summary>
 internal sealed class FontFace : IDisposable
 {
     private const float MeasuringSize = 256;
@@ -65,7 +67,9 @@ internal sealed class FontFace : IDisposable
         return new FaceGlyph(this, id, advance[0] / MeasuringSize + spacing);
     }
 
-    /// <summary>The face at a size in pixels; valid until the next call. Hinting fits stems to rows of pixels.</summary>
+    /// <summary>
+    /// The face at a size in pixels; valid until the next call. Hinting fits stems to rows of pixels.
+    /// </summary>
     public SKFont At(float size, bool hinted)
     {
         m_font.Size = size;
@@ -80,7 +84,9 @@ internal sealed class FontFace : IDisposable
     public void Dispose() => m_font.Dispose();
 }
 
-/// <summary>A glyph of a face, with its advance at size 1. Glyph 0 stands for every character that the face lacks.</summary>
+/// <summary>
+/// A glyph of a face, with its advance at size 1. Glyph 0 stands for every character that the face lacks.
+/// </summary>
 internal readonly record struct FaceGlyph(FontFace Face, ushort Id, float Advance)
 {
     public bool IsMissing => Id == 0;

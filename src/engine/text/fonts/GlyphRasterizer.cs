@@ -8,7 +8,9 @@ internal abstract class GlyphRasterizer
     /// <summary>The size at which a glyph is kept that is shown at a size in pixels.</summary>
     public abstract int StoredSize(float shownSize);
 
-    /// <summary>The texels that a glyph needs, counted from its origin on the baseline; empty for a blank glyph.</summary>
+    /// <summary>
+    /// The texels that a glyph needs, counted from its origin on the baseline; empty for a blank glyph.
+    /// </summary>
     public abstract PixelRect Measure(FaceGlyph glyph, int size);
 
     /// <summary>Fills the measured texels, which are zero, bottom row first.</summary>

@@ -4,7 +4,9 @@ namespace Q7.Engine.UI;
 [Export]
 public class Text : TextGraphic
 {
-    /// <summary>Whether the font size is the largest between the two limits at which the text fits its rectangle.</summary>
+    /// <summary>
+    /// Whether the font size is the largest between the two limits at which the text fits its rectangle.
+    /// </summary>
     [Export]
     [Serialized]
     public bool BestFit
@@ -55,7 +57,9 @@ public class Text : TextGraphic
             vertex.Position = vertex.Position * unitsPerPixel + offset;
     }
 
-    /// <summary>Generated vertices are whole pixels apart, so what puts the first on the pixel grid puts them all.</summary>
+    /// <summary>
+    /// Generated vertices are whole pixels apart, so what puts the first on the pixel grid puts them all.
+    /// </summary>
     protected Vector3 RoundingOffset(ReadOnlySpan<UIVertex> generated)
     {
         var first = generated.IsEmpty ? Vector2.Zero : generated[0].Position.AsVector2() / PixelsPerUnit;

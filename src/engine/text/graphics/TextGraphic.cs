@@ -130,7 +130,9 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
     /// <summary>The settings with which this graphic fills a rectangle of a size.</summary>
     public virtual GenerationSettings GetGenerationSettings(Vector2 extents) => GetPlainGenerationSettings(extents);
 
-    /// <summary>The settings as this graphic's properties give them, with nothing that a subclass makes of them.</summary>
+    /// <summary>
+    /// The settings as this graphic's properties give them, with nothing that a subclass makes of them.
+    /// </summary>
     public GenerationSettings GetPlainGenerationSettings(Vector2 extents) =>
         new()
         {

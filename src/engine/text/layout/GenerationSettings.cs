@@ -41,6 +41,8 @@ public record struct GenerationSettings
     /// <summary>Whether lines may end at a no-break space too.</summary>
     public bool WrapAtNoBreakSpaces { get; set; }
 
-    /// <summary>Whether glyphs are distance fields, which keep to no pixel grid, and sprite and link tags are read.</summary>
+    /// <summary>
+    /// Whether glyphs are distance fields, which keep to no pixel grid, and sprite and link tags are read.
+    /// </summary>
     public bool DistanceField { get; set; }
 }

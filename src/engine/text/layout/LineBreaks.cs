@@ -1,6 +1,8 @@
 namespace Q7.Engine;
 
-/// <summary>Where a line may end: after spaces and hyphens, and anywhere in CJK text but next to its punctuation.</summary>
+/// <summary>
+/// Where a line may end: after spaces and hyphens, and anywhere in CJK text but next to its punctuation.
+/// </summary>
 internal static class LineBreaks
 {
     private const string NeverFirst = "!),.:;?]}%’”…、。〉》」』】〕！），．：；？～";

@@ -44,7 +44,9 @@ public sealed partial class TextGenerator
         return m_lines.Count;
     }
 
-    /// <summary>The place on a line whose caret is nearest to an x. Lines outside the text give its start or end.</summary>
+    /// <summary>
+    /// The place on a line whose caret is nearest to an x. Lines outside the text give its start or end.
+    /// </summary>
     public int GetPositionAt(int line, float x)
     {
         if (line < 0 || line >= m_lines.Count)

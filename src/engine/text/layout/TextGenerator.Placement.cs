@@ -4,10 +4,14 @@ namespace Q7.Engine;
 
 public sealed partial class TextGenerator
 {
-    /// <summary>How far a quad's cell reaches below the baseline, as a share of its size: to where an underline starts.</summary>
+    /// <summary>
+    /// How far a quad's cell reaches below the baseline, as a share of its size: to where an underline starts.
+    /// </summary>
     private const float CellDrop = 0.1f;
 
-    /// <summary>How far a sprite hangs below the baseline, likewise, so that its middle is that of the letters.</summary>
+    /// <summary>
+    /// How far a sprite hangs below the baseline, likewise, so that its middle is that of the letters.
+    /// </summary>
     private const float SpriteDrop = 0.2f;
 
     private void PlaceRows()

@@ -26,7 +26,9 @@ public record struct StyledCharacter(float Size, Color32 Color, FontStyle Style)
     /// <summary>The index in <see cref="TextMarkup.Sprites"/> of the sprite that a picture shows, or -1.</summary>
     public int Sprite { get; set; } = -1;
 
-    /// <summary>The index in <see cref="TextMarkup.Links"/> of the innermost link around the character, or -1.</summary>
+    /// <summary>
+    /// The index in <see cref="TextMarkup.Links"/> of the innermost link around the character, or -1.
+    /// </summary>
     public int Link { get; set; } = -1;
 
     public readonly bool HasQuad => Kind is CharacterKind.Glyph or CharacterKind.Picture;

@@ -23,7 +23,9 @@ public abstract class SdfText : TextGraphic
     protected sealed override bool IsDistanceField => true;
     protected override Material DefaultMaterial => BuiltInAssets.Load<Material>("materials/sdf_text.material.json");
 
-    /// <summary>Which link tag, counted from 0, is under a screen point; -1 for none. An overlay has no camera.</summary>
+    /// <summary>
+    /// Which link tag, counted from 0, is under a screen point; -1 for none. An overlay has no camera.
+    /// </summary>
     [Export]
     public int FindLink(Vector2 screenPoint, Camera? camera = null)
     {

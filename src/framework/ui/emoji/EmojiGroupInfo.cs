@@ -19,6 +19,8 @@ public sealed class EmojiGroupInfo
     /// <summary>The cell after the group's last.</summary>
     public int endGridIndex;
 
-    /// <summary>The emoji in one of the group's cells, counted from its first; null when the atlas has none there.</summary>
+    /// <summary>
+    /// The emoji in one of the group's cells, counted from its first; null when the atlas has none there.
+    /// </summary>
     public EmojiInfo? InfoAt(int place) => emojiAsset?.GetLocalEmojiInfo(startIndex + place);
 }

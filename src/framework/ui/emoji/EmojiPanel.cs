@@ -24,7 +24,9 @@ public sealed class EmojiPanel : MaskableGraphic, IPointerClickHandler
     private Vector2 EmojiSize => new(emojiGridSizeX, emojiGridSizeY);
     private Vector2 Pitch => EmojiSize + new Vector2(xSpace, ySpace);
 
-    /// <summary>Adds emoji of the atlas with a name, from a local index on, or changes the range of its group.</summary>
+    /// <summary>
+    /// Adds emoji of the atlas with a name, from a local index on, or changes the range of its group.
+    /// </summary>
     [Export]
     public void AddEmojiGroup(string name, int startIndex, int emojiCount)
     {
@@ -114,7 +116,9 @@ public sealed class EmojiPanel : MaskableGraphic, IPointerClickHandler
         return new Rect(panel.X + xStart + Pitch.X * column, top - emojiGridSizeY, emojiGridSizeX, emojiGridSizeY);
     }
 
-    /// <summary>The cell whose emoji covers a point. Between the emoji, the cells count as filling the panel evenly.</summary>
+    /// <summary>
+    /// The cell whose emoji covers a point. Between the emoji, the cells count as filling the panel evenly.
+    /// </summary>
     private int CellAt(Vector2 point)
     {
         var panel = RectTransform.Rect;

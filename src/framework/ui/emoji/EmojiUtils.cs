@@ -50,7 +50,9 @@ public static class EmojiUtils
         (s_EmojiShader, s_EmojiProfiler, s_LoadEmojiAssetDic) = (null, null, null);
     }
 
-    /// <summary>The atlas of a global emoji index, and that emoji's record; nil for either when there is none.</summary>
+    /// <summary>
+    /// The atlas of a global emoji index, and that emoji's record; nil for either when there is none.
+    /// </summary>
     [Export]
     public static EmojiAsset? GetEmojiAsset(int index, out EmojiInfo? info)
     {

@@ -51,7 +51,9 @@ public partial class InputFieldExtend
         MultiLineNewline,
     }
 
-    /// <summary>The preset. Setting it sets the line type, the input type, the keyboard type and the validation.</summary>
+    /// <summary>
+    /// The preset. Setting it sets the line type, the input type, the keyboard type and the validation.
+    /// </summary>
     [Export]
     public ContentType contentType
     {

@@ -7,7 +7,9 @@ public partial class InputFieldExtend
 
     private OnValidateInput? m_OnValidateInput;
 
-    /// <summary>Gives the character to insert into a text at an index in place of the added one; 0 rejects it.</summary>
+    /// <summary>
+    /// Gives the character to insert into a text at an index in place of the added one; 0 rejects it.
+    /// </summary>
     public delegate char OnValidateInput(string text, int charIndex, char addedChar);
 
     /// <summary>The built-in filters for entered characters.</summary>
@@ -22,7 +24,10 @@ public partial class InputFieldExtend
         EmailAddress,
     }
 
-    /// <summary>A function of text, index and character code that gives the code to insert, or 0. It replaces the built-in filter.</summary>
+    /// <summary>
+    /// A function of text, index and character code that gives the code to insert, or 0. It replaces the built-in
+    /// filter.
+    /// </summary>
     [Export]
     public OnValidateInput? onValidateInput
     {

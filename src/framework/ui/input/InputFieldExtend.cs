@@ -94,7 +94,9 @@ public partial class InputFieldExtend : InputFieldBase
         set => m_ReadOnly = value;
     }
 
-    /// <summary>Whether the field shows the caret, rather than a text box of the touch keyboard. True where there is none.</summary>
+    /// <summary>
+    /// Whether the field shows the caret, rather than a text box of the touch keyboard. True where there is none.
+    /// </summary>
     [Export]
     public bool shouldHideMobileInput
     {

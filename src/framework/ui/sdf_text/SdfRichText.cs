@@ -68,7 +68,9 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
         SetVerticesDirty();
     }
 
-    /// <summary>Sets the function that gets the target of a clicked link, or "" for a click beside all; nil removes it.</summary>
+    /// <summary>
+    /// Sets the function that gets the target of a clicked link, or "" for a click beside all; nil removes it.
+    /// </summary>
     [Export]
     public void SetClickFunc(ScriptFunction? fn)
     {
@@ -94,7 +96,9 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
 
     protected override void OnDestroy() => m_OnHrefClick.ClearAllListeners();
 
-    /// <summary>The images, and each link's two tags apart so that its text may hold images, from left to right.</summary>
+    /// <summary>
+    /// The images, and each link's two tags apart so that its text may hold images, from left to right.
+    /// </summary>
     private IEnumerable<ReplaceInfo> FindReplacements(string markup)
     {
         List<ReplaceInfo> infos = [];

@@ -68,7 +68,9 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
     [Export]
     public new void SetText(string? markup) => text = markup;
 
-    /// <summary>Sets the function that gets the name of a clicked link, or "" for a click beside all; nil removes it.</summary>
+    /// <summary>
+    /// Sets the function that gets the name of a clicked link, or "" for a click beside all; nil removes it.
+    /// </summary>
     [Export]
     public void SetClickFunc(ScriptFunction? fn)
     {

@@ -23,7 +23,9 @@ public partial class TextExtend
     [Serialized]
     private OutlineEffect? m_OutlineComponent;
 
-    /// <summary>Whether the text is thickened by an outline in its own colour. That takes the place of any other outline.</summary>
+    /// <summary>
+    /// Whether the text is thickened by an outline in its own colour. That takes the place of any other outline.
+    /// </summary>
     [Export]
     public bool enableCustomBold
     {

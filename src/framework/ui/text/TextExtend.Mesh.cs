@@ -62,7 +62,9 @@ public partial class TextExtend
         enableGradientColor = true;
     }
 
-    /// <summary>Switches the gradient on, with corner colours such as "#FFD700". If one is unreadable, none changes.</summary>
+    /// <summary>
+    /// Switches the gradient on, with corner colours such as "#FFD700". If one is unreadable, none changes.
+    /// </summary>
     [Export]
     public void SetGradientColor(string topLeft, string topRight, string bottomLeft, string bottomRight)
     {

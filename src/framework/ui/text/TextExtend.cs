@@ -110,7 +110,9 @@ public partial class TextExtend : Text
 
     private bool IsVertical => m_ShowMode == TextShowMode.ShowMode_Vertical;
 
-    /// <summary>Sets the generation size of the texts that are enabled from now on with the default size type.</summary>
+    /// <summary>
+    /// Sets the generation size of the texts that are enabled from now on with the default size type.
+    /// </summary>
     [Export]
     public static void SetDefaultUpFontSize(int size) => s_DefaultFontSize = size;
 

@@ -11,7 +11,9 @@ internal sealed class TextRewrite(string source)
     private readonly StringBuilder m_result = new(source.Length);
     private readonly List<int> m_newPositions = new(source.Length + 1);
 
-    /// <summary>Replaces a range that lies after all earlier ones, and gives the replacement's position in the result.</summary>
+    /// <summary>
+    /// Replaces a range that lies after all earlier ones, and gives the replacement's position in the result.
+    /// </summary>
     public int Replace(int start, int length, string replacement)
     {
         CopyUpTo(start);
