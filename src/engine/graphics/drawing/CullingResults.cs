@@ -53,7 +53,7 @@ public sealed class CullingResults
                 continue;
             HasShadowCasters |= renderer.ShadowCastingMode != ShadowCastingMode.Off;
             var bounds = renderer.Bounds;
-            if (renderer.ShadowCastingMode == ShadowCastingMode.ShadowsOnly || !frustum.Intersects(bounds))
+            if (!frustum.Intersects(bounds))
                 continue;
 
             renderer.MarkVisible();

@@ -91,26 +91,6 @@ public sealed class Mesh : Asset
         m_bounds = null;
     }
 
-    /// <summary>Gives each vertex the area-weighted mean of the normals of its triangles.</summary>
-    public void RecalculateNormals()
-    {
-        var vertices = Vertices;
-        var normals = new Vector3[vertices.Length];
-        for (int subMesh = 0; subMesh < SubMeshCount; subMesh++)
-        {
-            for (var rest = GetTriangles(subMesh); rest is [var a, var b, var c, ..]; rest = rest[3..])
-            {
-                var normal = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-                normals[a] += normal;
-                normals[b] += normal;
-                normals[c] += normal;
-            }
-        }
-        foreach (ref var normal in normals.AsSpan())
-            normal = normal == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normal);
-        SetNormals(normals);
-    }
-
     /// <summary>For the device: an attribute's array, or null when it was never set.</summary>
     public MeshStream? GetStream(VertexAttribute attribute) => m_attributes[(int)attribute];
 

@@ -110,11 +110,10 @@ public abstract class Renderer : Component
     protected override void OnDisable() => Graphics.Renderers.Remove(this);
 }
 
-/// <summary>Whether a renderer casts a shadow, and whether it is seen itself.</summary>
+/// <summary>Whether a renderer casts a shadow.</summary>
 [Export]
 public enum ShadowCastingMode
 {
     Off,
     On,
-    ShadowsOnly,
 }
