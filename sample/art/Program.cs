@@ -12,6 +12,7 @@ Action<ArtFolder>[] sets =
     ChatArt.Write,
     HudArt.Write,
     IslandArt.Write,
+    LookArt.Write,
     MapArt.Write,
     UnitArt.Write,
     SelectionArt.Write,

@@ -4,23 +4,31 @@ namespace Q7.SampleArt;
 public static class UnitArt
 {
     private const string Toon = "units/toon.material.json";
+    private const string HeroToon = "units/hero.material.json";
     private const int TextureSize = 64;
 
     public static void Write(ArtFolder folder)
     {
         WriteSoldier(folder, "swordsman", Soldiers.Swordsman(), Motions.OfSwordsman, scale: 1);
         WriteSoldier(folder, "archer", Soldiers.Archer(), Motions.OfArcher, scale: 0.95f);
-        WriteSoldier(folder, "hero", Soldiers.Hero(), Motions.OfHero, scale: 1.35f);
+        WriteSoldier(folder, "hero", Soldiers.Hero(), Motions.OfHero, scale: 1.35f, HeroToon);
         folder.Write("effects/arrow.glb", Gltf.Of([("Arrow", Soldiers.Arrow())]));
         WriteEffectTextures(folder);
         Battleground.Write(folder);
     }
 
-    private static void WriteSoldier(ArtFolder folder, string name, Figure figure, Motion[] motions, float scale)
+    private static void WriteSoldier(
+        ArtFolder folder,
+        string name,
+        Figure figure,
+        Motion[] motions,
+        float scale,
+        string material = Toon
+    )
     {
         string model = folder.Write($"units/{name}.glb", figure.ToGlb(motions));
         var loops = motions.Where(motion => motion.Loops).Select(motion => motion.Name);
-        folder.WriteJson($"units/{name}.glb.import.json", new { Materials = new { Default = Toon }, Loop = loops });
+        folder.WriteJson($"units/{name}.glb.import.json", new { Materials = new { Default = material }, Loop = loops });
 
         var states = motions.Select(motion => new { motion.Name, Clip = $"{model}#{motion.Name}" });
         var mounts = new
@@ -69,6 +77,7 @@ public static class UnitArt
             "star",
             uv => Noise.Step(1, 0.55f, Vector2.Dot(Vector2.SquareRoot(Vector2.Abs(2 * uv - Vector2.One)), Vector2.One))
         );
+        Mask("wave", uv => Noise.Step(1, 0.8f, Radius(uv)) * Noise.Step(0.55f, 0.8f, Radius(uv)));
         Mask("streak", uv => Noise.Step(0.5f, 0.1f, MathF.Abs(uv.X - 0.5f)));
         Mask(
             "slash",

@@ -30,6 +30,7 @@ function soldiers.spawn(kind, team, x, z, yaw)
     soldier:InitDefaultModelColor(colorTransform(team, 0))
     soldier:SetFlatGroundHeight(0)
     soldier:InitPositionAndRotation(x, 0, z, yaw, true)
+    soldier:EnablePerObjectShadow(kind == "hero") -- The others have the cheaper planar shadow.
     soldier:SetRunEffect("effects/dust.template.json")
     return soldier
 end

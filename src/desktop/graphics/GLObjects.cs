@@ -9,6 +9,8 @@ internal sealed class GLObjects(GL gl)
 
     public int Count => m_live.Count;
 
+    public long CreatedCount { get; private set; }
+
     public uint Create(GLObjectKind kind)
     {
         uint handle = kind switch
@@ -21,6 +23,7 @@ internal sealed class GLObjects(GL gl)
             _ => gl.CreateProgram(),
         };
         m_live.Add((kind, handle));
+        CreatedCount++;
         return handle;
     }
 

@@ -35,6 +35,9 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public int LiveObjectCount => m_objects.Count;
 
+    /// <summary>How many OpenGL objects it has ever made. A steady frame adds none.</summary>
+    public long CreatedObjectCount => m_objects.CreatedCount;
+
     public void SetViewport(PixelRect area) => m_state.SetViewport(area);
 
     public void SetScissor(PixelRect? area) => m_state.SetScissor(area);

@@ -2,6 +2,7 @@
 local boards = require("boards")
 local camera = require("camera")
 local combat = require("combat")
+local looks = require("looks")
 local ui = require("ui")
 
 local GROUND = "generated/units/battleground.template.json"
@@ -37,6 +38,7 @@ function view.open(page)
     camera.look(X, Z, 29, 0.4)
     ground = Q7AssetBundleLoader.Instance():LoadAsset(GROUND):Instantiate()
     GVars.EnsureForceRenderOpaquePerFrame(2) -- The boulders' shadows must get into the cached picture.
+    looks.add("battle")
     boards.open(page)
     local plaque = ui.panel(page, { anchor = { 0.5, 1 }, y = -14, width = 220, height = 44 })
     score = ui.label(plaque, { size = 18, bold = true, fill = 0 })
@@ -55,6 +57,7 @@ end
 function view.close()
     combat.clear()
     boards.close()
+    looks.clear()
     ground:Destroy()
     GVars.EnsureForceRenderOpaquePerFrame(2)
     Q7AssetBundleLoader.Instance():UnLoadAsset(GROUND)

@@ -39,6 +39,7 @@ vec2 TileAndOffset(vec2 uv, vec4 st) { return uv * st.xy + st.zw; }
 
 in vec3 a_Position;
 in vec3 a_Normal;
+in vec3 a_SmoothNormal; // the mean of the normals that meet at a hard edge
 in vec4 a_Tangent;
 in vec4 a_Color; // sRGB; white when the mesh has none
 in vec4 a_UV0;
@@ -71,11 +72,13 @@ mat4x3 VertexToWorld() { return mat4x3(_ObjectToWorld); }
 vec3 WorldPosition() { return VertexToWorld() * vec4(a_Position, 1.0); }
 
 // Dividing by the squared scale undoes a stretch without the inverse matrix.
-vec3 WorldNormal()
+vec3 WorldNormal(vec3 normal)
 {
     mat3 m = mat3(VertexToWorld());
-    return normalize(m * (a_Normal / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), 1e-12)));
+    return normalize(m * (normal / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), 1e-12)));
 }
+
+vec3 WorldNormal() { return WorldNormal(a_Normal); }
 
 vec4 WorldToClip(vec3 position) { return _WorldToClip * vec4(position, 1.0); }
 #else

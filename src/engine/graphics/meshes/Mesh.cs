@@ -13,6 +13,7 @@ public sealed class Mesh : Asset
     private readonly MeshStream?[] m_attributes = new MeshStream?[AttributeCount];
     private readonly List<(MeshStream Indices, uint VerticesNeeded)> m_subMeshes = [];
     private Bounds? m_bounds;
+    private (int? Vertices, int? Normals) m_smoothedVersions;
 
     /// <summary>How many vertices the mesh has.</summary>
     [Export]
@@ -92,7 +93,12 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>For the device: an attribute's array, or null when it was never set.</summary>
-    public MeshStream? GetStream(VertexAttribute attribute) => m_attributes[(int)attribute];
+    public MeshStream? GetStream(VertexAttribute attribute)
+    {
+        if (attribute == VertexAttribute.SmoothNormal)
+            UpdateSmoothNormals();
+        return m_attributes[(int)attribute];
+    }
 
     /// <summary>For the device: a sub-mesh's indices.</summary>
     public MeshStream GetIndexStream(int subMesh) => m_subMeshes[subMesh].Indices;
@@ -112,6 +118,22 @@ public sealed class Mesh : Asset
 
     private void Set<T>(VertexAttribute attribute, ReadOnlySpan<T> values)
         where T : unmanaged => (m_attributes[(int)attribute] ??= new MeshStream()).Set(values);
+
+    private void UpdateSmoothNormals()
+    {
+        var versions = (GetStream(VertexAttribute.Position)?.Version, GetStream(VertexAttribute.Normal)?.Version);
+        if (versions == m_smoothedVersions)
+            return;
+        m_smoothedVersions = versions;
+        Set<Vector3>(VertexAttribute.SmoothNormal, Smooth(Vertices.ToArray(), Normals.ToArray()));
+    }
+
+    // Each normal counts once, however many triangles its face was cut into. Two that oppose each other cancel out.
+    private static Vector3[] Smooth(Vector3[] vertices, Vector3[] normals)
+    {
+        var atPlace = vertices.Zip(normals).Distinct().ToLookup(vertex => vertex.First, vertex => vertex.Second);
+        return Array.ConvertAll(vertices, place => atPlace[place].Aggregate(Vector3.Zero, Vector3.Add).Normalized());
+    }
 
     private Bounds MeasureBounds()
     {

@@ -11,5 +11,8 @@ public enum VertexAttribute
     UV1,
     UV2,
     UV3,
+
+    /// <summary>Never set, but derived: the mean normal of the vertices at one place. A mesh swells along it unbroken.</summary>
+    SmoothNormal,
     BoneWeight,
 }

@@ -117,7 +117,8 @@ void main()
 {
     vec3 position = WorldPosition();
     vec3 view = (_WorldToView * vec4(position, 1.0)).xyz;
-    view += mat3(_WorldToView) * WorldNormal() * Width(view.z);
+    if (a_SmoothNormal != vec3(0.0))
+        view += mat3(_WorldToView) * WorldNormal(a_SmoothNormal) * Width(view.z);
     view += mix(normalize(view), vec3(0.0, 0.0, 1.0), _OrthoParams.w) * min(_OutlineZOffset, _ToonSimpleOutlineWidthParam.z);
     PassSurface();
     v_Fog = SceneFog(position);
