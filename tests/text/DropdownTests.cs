@@ -23,7 +23,7 @@ public sealed class DropdownTests
             chosen = {}
             dropdown = it.SceneObject:AddComponent(Engine.UI.{{kind}})
             dropdown.Caption = it.Transform:GetChild(0).SceneObject:AddComponent(Engine.UI.{{captionKind}})
-            dropdown:AddOptions({ "one", "two" })
+            dropdown:AddTexts({ "one", "two" })
             dropdown.Options:Add(Engine.UI.{{kind}}Option("three"))
             dropdown.OnValueChanged:AddListener(function(index) table.insert(chosen, index) end)
             """

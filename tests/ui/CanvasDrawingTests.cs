@@ -87,7 +87,7 @@ public sealed class CanvasDrawingTests
         using var screen = TestScreen.Open();
         var canvas = TestUI.Overlay();
         var popup = canvas.Child<Image>(0, 0, 20, 20).Colored(s_blue).With<Canvas>();
-        (popup.OverrideSorting, popup.SortingOrder) = (true, 1);
+        (popup.HasOwnSorting, popup.SortingOrder) = (true, 1);
         var masked = canvas.Child<ClipMask>(10, 10, 50, 50).Child<ClipMask>(-10, -10, 40, 96);
         masked.Child<Image>().Colored(s_red);
         masked.Child<Image>(80, 80, 10, 10).Colored(s_green).Maskable = false;
@@ -109,7 +109,7 @@ public sealed class CanvasDrawingTests
     {
         using var screen = TestScreen.Open();
         var image = TestUI.Overlay().Child<Image>(0, 0, 96, 96);
-        (image.Type, image.FillDirection, image.FillAmount) = (ImageType.Filled, direction, 0.5f);
+        (image.Type, image.FillDirection, image.FilledShare) = (ImageType.Filled, direction, 0.5f);
         var picture = screen.Capture();
 
         Color[] quarters = [picture[2, 93], picture[93, 93], picture[2, 2], picture[93, 2]];

@@ -55,7 +55,7 @@ public sealed class EventSystemTests : IDisposable
             ["no target"] = () => front.RaycastTarget = false,
             ["culled"] = () => front.CanvasRenderer.Culled = true,
             ["masked"] = () => holder.With<ClipMask>(),
-            ["group"] = () => holder.With<CanvasGroup>().BlocksRaycasts = false,
+            ["group"] = () => holder.With<CanvasGroup>().TakesPointers = false,
             ["turned away"] = () => front.Transform.LocalEulerAngles = new Vector3(0, 180, 0),
             ["scaled to nothing"] = () => front.Transform.LocalScale = Vector3.Zero,
             ["flat"] = () => front.Transform.LocalScale = new Vector3(1, 1, 0),

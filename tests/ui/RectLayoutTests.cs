@@ -61,7 +61,7 @@ public sealed class RectLayoutTests
         var (a, b) = (row.Child<LayoutElement>(), row.Child<LayoutElement>());
         (a.MinWidth, a.PreferredWidth, a.FlexibleWidth) = (20, 100, 1);
         (b.MinWidth, b.PreferredWidth, b.FlexibleWidth) = (40, 100, 3);
-        row.Child<LayoutElement>().IgnoreLayout = true;
+        row.Child<LayoutElement>().IsIgnored = true;
         engine.Step();
 
         Assert.Equal((10, first), (a.WorldRect().X, a.WorldRect().Width));

@@ -100,7 +100,7 @@ public sealed class ScrollAndSliderTests : IDisposable
     public void A_slider_jumps_to_a_press_and_follows_its_handle_within_its_limits()
     {
         var slider = m_canvas.Child<Image>(100, 0, 200, 20).With<Slider>();
-        (slider.MinValue, slider.MaxValue, slider.WholeNumbers) = (10, 30, true);
+        (slider.MinValue, slider.MaxValue, slider.RoundsValue) = (10, 30, true);
         slider.Handle = slider.Child<Image>().RectTransform;
         (slider.Handle.AnchoredPosition, slider.Handle.SizeDelta) = (Vector2.Zero, new Vector2(40, 0));
         List<float> values = [];

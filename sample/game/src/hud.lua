@@ -45,7 +45,7 @@ local function makeDock(canvas, game)
         local button = ui.button(dock, { name = view.name, width = 76, height = 64, onClick = open })
         ui.image(button, { sprite = view.name, anchor = { 0.5, 1 }, y = -5, width = 38, height = 38 })
         local caption = ui.label(button, { text = view.caption, size = 12, bold = true, fill = { 0, 5, 0, 43 } })
-        tabs[view] = { face = button.TargetGraphic, caption = caption }
+        tabs[view] = { face = button.StateGraphic, caption = caption }
     end
 end
 

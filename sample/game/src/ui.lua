@@ -30,7 +30,7 @@ local function place(rect, options)
     if fill then
         if type(fill) == "number" then fill = { fill, fill, fill, fill } end
         rect:Stretch()
-        rect.OffsetMin, rect.OffsetMax = Vector2(fill[1], fill[2]), Vector2(-fill[3], -fill[4])
+        rect.BottomLeft, rect.TopRight = Vector2(fill[1], fill[2]), Vector2(-fill[3], -fill[4])
         return
     end
     local anchor = Vector2(unpack(options.anchor or { 0.5, 0.5 }))
@@ -107,7 +107,7 @@ function ui.field(parent, options)
     local field = ui.add(well, InputFieldExtend)
     field.placeholder = ui.text(well, { text = options.hint, color = ui.color("#6f81a3"), align = align, fill = inset })
     field.textComponent = ui.text(well, { align = align, fill = inset })
-    field.textComponent.SupportRichText = false
+    field.textComponent.ReadsTags = false
     field.contentType = InputFieldExtend.ContentType[options.content or "Standard"]
     if options.multiLine then field.lineType = InputFieldExtend.LineType.MultiLineNewline end
     field.characterLimit, field.caretWidth, field.selectionColor = options.limit or 0, 2, ui.color("#3f6fb5")
@@ -199,7 +199,7 @@ function ui.list(parent, options)
     track.RectTransform.AnchorMax, track.RectTransform.SizeDelta = Vector2(1, 1), Vector2(8, -16)
     local bar = ui.add(track, UI.Scrollbar)
     local handle = ui.panel(track, { sprite = "pill", color = ui.color("#7395c9"), fill = 0 })
-    bar.Axis, bar.Handle, bar.TargetGraphic = UI.Axis.Vertical, handle.RectTransform, handle
+    bar.Axis, bar.Handle, bar.StateGraphic = UI.Axis.Vertical, handle.RectTransform, handle
     view.VerticalScrollbar = bar
     return view
 end

@@ -28,7 +28,7 @@ dusk:SetPixel(0, 0, Color(0.03, 0.06, 0.12))
 dusk:SetPixel(0, 1, Color(0.12, 0.22, 0.38))
 dusk:SetPixel(0, 2, Color(0.04, 0.07, 0.15))
 local backdrop = add(UI.RawImage, canvas, 0, 0, 0, Color.White)
-backdrop.Texture, backdrop.UVRect = dusk, Engine.Rect(0, 1 / 6, 1, 2 / 3)
+backdrop.Texture, backdrop.ShownArea = dusk, Engine.Rect(0, 1 / 6, 1, 2 / 3)
 backdrop.RectTransform:Stretch()
 
 local name = label("<b>THE ISLAND</b>", 60, 72, GOLD)
@@ -49,6 +49,6 @@ return function(progress)
         return
     end
     stage.Text = CAPTIONS[progress.stage]
-    bar.FillAmount = progress.total > 0 and progress.done / progress.total or 0
+    bar.FilledShare = progress.total > 0 and progress.done / progress.total or 0
     amount.Text = progress.total > 0 and ("%.1f / %.1f MB"):format(progress.done / 2 ^ 20, progress.total / 2 ^ 20) or ""
 end

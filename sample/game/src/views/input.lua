@@ -57,7 +57,7 @@ local function makeDropdown(panel)
     sdfText(face, UI.SdfTextUI, { align = "MiddleRight", fill = { 0, 0, 14, 0 }, size = 14 }).Text = "▼"
     local dropdown = ui.add(face, UI.SdfDropdown)
     dropdown.Caption = sdfText(face, UI.SdfTextUI, { fill = { 14, 0, 30, 0 }, size = 18 })
-    dropdown:AddOptions({ "Its own size", "Twice as large", "Four times as large", "Eight times as large" })
+    dropdown:AddTexts({ "Its own size", "Twice as large", "Four times as large", "Eight times as large" })
     dropdown.OnValueChanged:AddListener(function(index)
         emblem.Transform.LocalScale = Engine.Vector3.One * 2 ^ index
     end)
@@ -82,7 +82,7 @@ local function makeSdfTexts(panel)
         if target ~= "" then report("Link: " .. target) end
     end)
     status = ui.label(panel, { color = ui.MUTED, align = "MiddleLeft", fill = { 22, 16, 22, 474 } })
-    status.SupportRichText, status.VerticalOverflow = false, Engine.VerticalOverflow.Truncate
+    status.ReadsTags, status.VerticalOverflow = false, Engine.VerticalOverflow.Truncate
     status.Text = "Click a link, or press Return in the name field."
 end
 

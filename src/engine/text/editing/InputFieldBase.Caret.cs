@@ -74,7 +74,7 @@ public abstract partial class InputFieldBase
     private CanvasRenderer CreateCaretObject(TextGraphic label)
     {
         var caret = new SceneObject($"{Name} Input Caret") { Layer = SceneObject.Layer };
-        caret.AddComponent<LayoutElement>().IgnoreLayout = true;
+        caret.AddComponent<LayoutElement>().IsIgnored = true;
         caret.Transform.SetParent(label.Transform.Parent, keepWorldPose: false);
         caret.Transform.SiblingIndex = 0;
         var renderer = caret.AddComponent<CanvasRenderer>();

@@ -81,7 +81,7 @@ public abstract partial class InputFieldBase : IPointerClickHandler, IBeginDragH
     {
         var layout = label.Generate();
         point *= label.GeneratorScale;
-        return layout.GetPositionAt(IsMultiLine ? layout.GetUnclampedLineAt(point.Y) : 0, point.X);
+        return layout.GetPositionAt(IsMultiLine ? layout.GetUnclampedCharacterLineFromPosition(point.Y) : 0, point.X);
     }
 
     private IEnumerator<Wait> ScrollWhileOutside(PointerEventData eventData)

@@ -8,5 +8,5 @@ public enum FontStyle
     Normal = 0,
     Bold = 1,
     Italic = 2,
-    BoldAndItalic = Bold | Italic,
+    BoldItalic = Bold | Italic,
 }

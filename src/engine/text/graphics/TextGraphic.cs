@@ -62,7 +62,7 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
     /// <summary>Whether tags are read, or shown as they are written.</summary>
     [Export]
     [Serialized]
-    public bool SupportRichText
+    public bool ReadsTags
     {
         get;
         set => ChangeLayout(ref field, value);
@@ -141,7 +141,7 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
             FontSize = FontSize,
             FontStyle = FontStyle,
             LineSpacing = LineSpacing,
-            RichText = SupportRichText,
+            RichText = ReadsTags,
             ScaleFactor = PixelsPerUnit,
             Alignment = Alignment,
             HorizontalOverflow = HorizontalOverflow,

@@ -31,7 +31,7 @@ public sealed partial class TextGenerator
     }
 
     /// <summary>The line nearest to a y: -1 above the first line, and the number of lines below the last.</summary>
-    public int GetUnclampedLineAt(float y)
+    public int GetUnclampedCharacterLineFromPosition(float y)
     {
         for (int i = 0; i < m_lines.Count; i++)
         {

@@ -26,10 +26,10 @@ public sealed partial class TextGenerator
         for (int i = 0; i < count; i++)
         {
             var row = m_rows[i];
-            m_lines.Add(new LineInfo(row.Start, top - row.Depth, row.Height));
+            m_lines.Add(new PlacedLine(row.Start, top - row.Depth, row.Height));
             caretX = PlaceCharacters(i, topLeft.X + Snap((Extents.X - row.Width) * share.X));
         }
-        m_characters.Add(new CharacterInfo(caretX, 0, -1));
+        m_characters.Add(new PlacedCharacter(caretX, 0, -1));
     }
 
     private int CountVisibleRows()
@@ -49,13 +49,13 @@ public sealed partial class TextGenerator
         for (int i = m_rows[line].Start; i < m_rows[line].End; i++)
         {
             ref readonly var character = ref Markup.Characters[i];
-            m_characters.Add(new CharacterInfo(x, m_advances[i], character.HasQuad ? m_quads.Count : -1));
+            m_characters.Add(new PlacedCharacter(x, m_advances[i], character.HasQuad ? m_quads.Count : -1));
             if (character.HasQuad)
             {
                 float size = PixelSize(character);
                 float rise = character.Kind == CharacterKind.Picture ? size : m_settings.Font!.Ascent * size;
                 var cell = new Rect(x, BaselineOf(line) - CellDrop * size, m_advances[i], rise + CellDrop * size);
-                m_quads.Add(new QuadInfo(i, line, cell));
+                m_quads.Add(new PlacedQuad(i, line, cell));
             }
             x += m_advances[i];
         }
@@ -78,7 +78,7 @@ public sealed partial class TextGenerator
         }
     }
 
-    private void AddVertices(in QuadInfo quad, GlyphAtlas atlas)
+    private void AddVertices(in PlacedQuad quad, GlyphAtlas atlas)
     {
         ref readonly var character = ref Markup.Characters[quad.Character];
         float size = PixelSize(character);

@@ -9,9 +9,9 @@ namespace Q7.Engine;
 /// </summary>
 public sealed partial class TextGenerator
 {
-    private readonly List<CharacterInfo> m_characters = [];
-    private readonly List<LineInfo> m_lines = [];
-    private readonly List<QuadInfo> m_quads = [];
+    private readonly List<PlacedCharacter> m_characters = [];
+    private readonly List<PlacedLine> m_lines = [];
+    private readonly List<PlacedQuad> m_quads = [];
     private readonly List<UIVertex> m_vertices = [];
     private (string? Text, GenerationSettings Settings) m_populated;
     private GenerationSettings m_settings;
@@ -21,12 +21,12 @@ public sealed partial class TextGenerator
     public TextMarkup Markup { get; } = new();
 
     /// <summary>The visible characters, and one more entry for the place after the last of them.</summary>
-    public ReadOnlySpan<CharacterInfo> Characters => CollectionsMarshal.AsSpan(m_characters);
+    public ReadOnlySpan<PlacedCharacter> Characters => CollectionsMarshal.AsSpan(m_characters);
 
     /// <summary>The visible lines. An empty text has one.</summary>
-    public ReadOnlySpan<LineInfo> Lines => CollectionsMarshal.AsSpan(m_lines);
+    public ReadOnlySpan<PlacedLine> Lines => CollectionsMarshal.AsSpan(m_lines);
 
-    public ReadOnlySpan<QuadInfo> Quads => CollectionsMarshal.AsSpan(m_quads);
+    public ReadOnlySpan<PlacedQuad> Quads => CollectionsMarshal.AsSpan(m_quads);
 
     /// <summary>
     /// Four for each quad: top left, top right, bottom right, bottom left. Glyphs enter the font's atlas only when

@@ -80,7 +80,7 @@ public abstract class SdfText : TextGraphic
             : null;
 
     /// <summary>A quad's part of its line, with the blanks after it that are in the same link.</summary>
-    private Rect ReachOf(in QuadInfo quad)
+    private Rect ReachOf(in PlacedQuad quad)
     {
         var styled = Generator.Markup.Characters;
         float width = quad.Cell.Width;

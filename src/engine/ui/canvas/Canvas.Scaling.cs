@@ -22,7 +22,7 @@ public sealed partial class Canvas
 
     /// <summary>How far in front of its camera a camera canvas stands.</summary>
     [Serialized]
-    public float PlaneDistance { get; set; } = 100;
+    public float CameraDistance { get; set; } = 100;
 
     /// <summary>How many pixels a unit of the canvas takes; 1 for a canvas in the world.</summary>
     public float ScaleFactor => ParentCanvas?.ScaleFactor ?? (RenderMode == RenderMode.World ? 1 : DesignScale);
@@ -77,13 +77,13 @@ public sealed partial class Canvas
             return;
         }
         var eye = WorldCamera!.Transform;
-        SetWorldPose(eye.Position + eye.Forward * PlaneDistance, eye.Rotation, scale * ViewHeight() / pixels.Y);
+        SetWorldPose(eye.Position + eye.Forward * CameraDistance, eye.Rotation, scale * ViewHeight() / pixels.Y);
     }
 
     private float ViewHeight() =>
         WorldCamera!.Orthographic
             ? 2 * WorldCamera.OrthographicSize
-            : 2 * PlaneDistance * MathF.Tan(WorldCamera.FieldOfView / 2 * Scalar.DegreesToRadians);
+            : 2 * CameraDistance * MathF.Tan(WorldCamera.FieldOfView / 2 * Scalar.DegreesToRadians);
 
     // Setting a pose wakes every renderer below it, even when it is the same pose.
     private void SetWorldPose(Vector3 position, Quaternion rotation, float scale)

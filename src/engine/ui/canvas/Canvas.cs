@@ -37,7 +37,7 @@ public sealed partial class Canvas : UIComponent
 
     /// <summary>Whether a canvas below another is drawn by its own sorting order rather than as part of that one.</summary>
     [Serialized]
-    public bool OverrideSorting
+    public bool HasOwnSorting
     {
         get;
         set => Change(ref field, value);
@@ -80,7 +80,7 @@ public sealed partial class Canvas : UIComponent
 
     internal bool IsRoot => ParentCanvas is null;
 
-    internal bool SortsItself => OverrideSorting || IsRoot;
+    internal bool SortsItself => HasOwnSorting || IsRoot;
 
     private Canvas? ParentCanvas => IsRunning ? m_parent : Of(Transform.Parent);
 

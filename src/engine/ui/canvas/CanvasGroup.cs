@@ -26,7 +26,7 @@ public sealed class CanvasGroup : UIComponent
 
     /// <summary>Whether pointers hit the group's graphics, rather than what lies behind them.</summary>
     [Serialized]
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool TakesPointers { get; set; } = true;
 
     /// <summary>Whether every enabled group on and above a transform passes a test.</summary>
     internal static bool AllAbove(Transform? transform, Func<CanvasGroup, bool> test)

@@ -52,7 +52,7 @@ public abstract class DropdownBase : Selectable, IPointerClickHandler, ISubmitHa
 
     /// <summary>Adds an option for each text.</summary>
     [Export]
-    public void AddOptions(string[] texts)
+    public void AddTexts(string[] texts)
     {
         foreach (string text in texts)
             AddOption(text);
@@ -133,11 +133,7 @@ public abstract class DropdownBase : Selectable, IPointerClickHandler, ISubmitHa
     private RectTransform AddBlocker(Canvas root)
     {
         var canvas = AddChild<Canvas>(root.Transform, $"{Name} List");
-        (canvas.OverrideSorting, canvas.SortingLayer, canvas.SortingOrder) = (
-            true,
-            root.SortingLayer,
-            ListSortingOrder
-        );
+        (canvas.HasOwnSorting, canvas.SortingLayer, canvas.SortingOrder) = (true, root.SortingLayer, ListSortingOrder);
         canvas.SceneObject.AddComponent<GraphicRaycaster>();
 
         var sheet = AddChild<Image>(canvas.Transform, "Blocker");
@@ -149,7 +145,7 @@ public abstract class DropdownBase : Selectable, IPointerClickHandler, ISubmitHa
     private RectTransform AddScrollingFrame(RectTransform parent)
     {
         var frame = AddChild<Image>(parent, "Frame");
-        if (TargetGraphic is Image look)
+        if (StateGraphic is Image look)
             (frame.Sprite, frame.Type, frame.Color) = (look.Sprite, look.Type, look.Color);
         PlaceBeside(frame.RectTransform, parent.Rect);
         frame.SceneObject.AddComponent<ClipMask>();
@@ -198,9 +194,9 @@ public abstract class DropdownBase : Selectable, IPointerClickHandler, ISubmitHa
     {
         float side = RectTransform.Rect.Height;
         var picture = AddChild<Image>(row.Transform, "Picture");
-        (picture.Sprite, picture.PreserveAspect) = (sprite, true);
+        (picture.Sprite, picture.KeepsShape) = (sprite, true);
         picture.RectTransform.Stretch(ImageMargin);
-        picture.RectTransform.OffsetMax = new Vector2(side - ImageMargin - RectTransform.Rect.Width, -ImageMargin);
-        label.RectTransform.OffsetMin += new Vector2(side - ImageMargin, 0);
+        picture.RectTransform.TopRight = new Vector2(side - ImageMargin - RectTransform.Rect.Width, -ImageMargin);
+        label.RectTransform.BottomLeft += new Vector2(side - ImageMargin, 0);
     }
 }

@@ -46,12 +46,12 @@ public partial class ScrollView
 
     /// <summary>Ends a glide.</summary>
     [Export]
-    public void StopMovement() => m_velocity = Vector2.Zero;
+    public void StopGliding() => m_velocity = Vector2.Zero;
 
     public void OnPrepareDrag(PointerEventData eventData)
     {
         if (eventData.Button == MouseButton.Left)
-            StopMovement();
+            StopGliding();
     }
 
     public virtual void OnBeginDrag(PointerEventData eventData)
@@ -85,11 +85,11 @@ public partial class ScrollView
     {
         if (Content is not { } content)
             return;
-        var notches = eventData.ScrollDelta;
+        var notches = eventData.WheelNotches;
         // Most mice have one wheel, which then also serves a view that moves only sideways.
         var step = Vertical ? -notches : new Vector2(notches.Y - notches.X, 0);
         var wanted = content.AnchoredPosition + step * WheelStep;
-        StopMovement();
+        StopGliding();
         SetContentAnchoredPosition(wanted - Overshoot(wanted));
     }
 
@@ -137,7 +137,7 @@ public partial class ScrollView
         var next = position + new Vector2(Step(Axis.Horizontal), Step(Axis.Vertical));
         SetContentAnchoredPosition(Elastic ? next : next - Overshoot(next));
         if (Content.AnchoredPosition == position)
-            StopMovement();
+            StopGliding();
 
         float Step(Axis axis) =>
             Elastic && MathF.Abs(overshoot.On(axis)) >= 1e-3f

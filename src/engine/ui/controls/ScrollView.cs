@@ -154,7 +154,7 @@ public partial class ScrollView
     protected override void OnDisable()
     {
         m_grab = null;
-        StopMovement();
+        StopGliding();
     }
 
     protected override void OnDestroy() => HorizontalScrollbar = VerticalScrollbar = null;

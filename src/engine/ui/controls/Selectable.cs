@@ -11,7 +11,7 @@ public class Selectable
         ISelectHandler,
         IDeselectHandler
 {
-    private Graphic? m_targetGraphic;
+    private Graphic? m_stateGraphic;
     private bool m_isHovered;
     private bool m_isPressed;
     private Routine? m_fade;
@@ -37,10 +37,10 @@ public class Selectable
     /// <summary>The graphic that shows the state; by default the one on this object.</summary>
     [Export]
     [Serialized]
-    public Graphic? TargetGraphic
+    public Graphic? StateGraphic
     {
-        get => m_targetGraphic.IsAlive() ? m_targetGraphic : GetComponent<Graphic>();
-        set => Change(ref m_targetGraphic, value);
+        get => m_stateGraphic.IsAlive() ? m_stateGraphic : GetComponent<Graphic>();
+        set => Change(ref m_stateGraphic, value);
     }
 
     /// <summary>How many seconds a change of tint takes.</summary>
@@ -119,12 +119,12 @@ public class Selectable
     protected bool Accepts(PointerEventData eventData) =>
         eventData.Button == MouseButton.Left && IsActiveAndEnabled && IsInteractable;
 
-    /// <summary>Shows a state on the target graphic.</summary>
+    /// <summary>Shows a state on the state graphic.</summary>
     protected virtual void TransitionTo(SelectableState state, bool instantly)
     {
-        if (Transition == Transition.Color && TargetGraphic is { } graphic && (int)state < Colors.Length)
+        if (Transition == Transition.Color && StateGraphic is { } graphic && (int)state < Colors.Length)
             Tint(graphic.CanvasRenderer, Colors[(int)state], instantly);
-        else if (Transition == Transition.Sprite && TargetGraphic is Image image)
+        else if (Transition == Transition.Sprite && StateGraphic is Image image)
             image.StateSprite = Sprites.ElementAtOrDefault((int)state);
     }
 

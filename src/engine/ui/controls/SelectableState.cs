@@ -17,9 +17,9 @@ public enum Transition
 {
     None,
 
-    /// <summary>By tinting its target graphic.</summary>
+    /// <summary>By tinting its state graphic.</summary>
     Color,
 
-    /// <summary>By giving its target image another sprite.</summary>
+    /// <summary>By giving its state image another sprite.</summary>
     Sprite,
 }

@@ -25,7 +25,7 @@ public sealed class Slider : TrackControl
 
     /// <summary>Whether the value is rounded to a whole number.</summary>
     [Serialized]
-    public bool WholeNumbers
+    public bool RoundsValue
     {
         get;
         set => Change(ref field, value);
@@ -57,7 +57,7 @@ public sealed class Slider : TrackControl
     }
 
     /// <summary>The value as a share of the way from the lower limit to the upper.</summary>
-    public float NormalizedValue
+    public float ValueShare
     {
         get => Scalar.InverseLerp(MinValue, MaxValue, Value);
         set => Value = float.Lerp(MinValue, MaxValue, value);
@@ -67,20 +67,20 @@ public sealed class Slider : TrackControl
         Handle is null && Fill?.Parent is RectTransform fillTrack ? fillTrack : base.Track;
 
     private protected override void Grab(float share, bool isOnHandle) =>
-        m_grabOffset = isOnHandle ? share - NormalizedValue : 0;
+        m_grabOffset = isOnHandle ? share - ValueShare : 0;
 
-    private protected override void MoveTo(float share) => NormalizedValue = share - m_grabOffset;
+    private protected override void MoveTo(float share) => ValueShare = share - m_grabOffset;
 
     private protected override void ShowValue()
     {
-        float share = NormalizedValue;
+        float share = ValueShare;
         Span(Handle, share, share);
         if (Fill?.GetComponent<Image>() is { Type: ImageType.Filled } image)
-            image.FillAmount = share;
+            image.FilledShare = share;
         else
             Span(Fill, 0, share);
     }
 
     private float Limit(float value) =>
-        float.IsNaN(value) ? MinValue : Scalar.Clamp(WholeNumbers ? MathF.Round(value) : value, MinValue, MaxValue);
+        float.IsNaN(value) ? MinValue : Scalar.Clamp(RoundsValue ? MathF.Round(value) : value, MinValue, MaxValue);
 }

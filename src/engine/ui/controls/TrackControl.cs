@@ -30,7 +30,7 @@ public abstract class TrackControl : Selectable, IPrepareDragHandler, IDragHandl
     /// <summary>The rectangle along which the value runs from end to end.</summary>
     private protected virtual RectTransform Track => Handle?.Parent as RectTransform ?? RectTransform;
 
-    public void OnPrepareDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnPrepareDrag(PointerEventData eventData) => eventData.WaitsForDragDistance = false;
 
     public override void OnPointerDown(PointerEventData eventData)
     {

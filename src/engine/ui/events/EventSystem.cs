@@ -35,12 +35,12 @@ public static class EventSystem
     public static SceneObject[] ObjectsAt(Vector2 screenPoint)
     {
         List<RaycastResult> results = [];
-        RaycastAll(new PointerEventData { Position = screenPoint }, results);
+        FindHits(new PointerEventData { Position = screenPoint }, results);
         return [.. results.Select(result => result.SceneObject)];
     }
 
     /// <summary>Fills a list with what is under a pointer, from front to back.</summary>
-    public static void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
+    public static void FindHits(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();
         foreach (var raycaster in Raycasters)

@@ -4,7 +4,7 @@ namespace Q7.Engine.UI;
 internal sealed class Pointer(int id, MouseButton button, Vector2 position)
 {
     // How many pixels a press may stray and still be a click.
-    private const float DragThreshold = 10;
+    private const float DragDistance = 10;
 
     private Camera? m_camera;
     private SceneObject? m_pressed;
@@ -39,7 +39,7 @@ internal sealed class Pointer(int id, MouseButton button, Vector2 position)
     {
         (Data.Delta, Data.Position) = (point - Data.Position, point);
         using var scratch = new ScratchList<RaycastResult>(out var hits);
-        EventSystem.RaycastAll(Data, hits);
+        EventSystem.FindHits(Data, hits);
         WasOverUI = hits.Count > 0 || Data.Dragging;
         (Data.Target, m_camera) = hits.Count > 0 ? (hits[0].SceneObject, hits[0].Module.EventCamera) : (null, null);
         if (Data.Button == MouseButton.Left)
@@ -53,7 +53,7 @@ internal sealed class Pointer(int id, MouseButton button, Vector2 position)
     {
         IsDown = true;
         (Data.PressPosition, Data.PressCamera, Data.Delta) = (Data.Position, m_camera, Vector2.Zero);
-        Data.UseDragThreshold = true;
+        Data.WaitsForDragDistance = true;
 
         m_clickable = UIEvent.PointerClick.FindReceiver(Data.Target);
         m_pressed = UIEvent.PointerDown.FindReceiver(Data.Target) ?? UIEvent.PointerUp.FindReceiver(Data.Target);
@@ -70,7 +70,7 @@ internal sealed class Pointer(int id, MouseButton button, Vector2 position)
             return;
         if (!Data.Dragging)
         {
-            if (Data.UseDragThreshold && Vector2.Distance(Data.Position, Data.PressPosition) < DragThreshold)
+            if (Data.WaitsForDragDistance && Vector2.Distance(Data.Position, Data.PressPosition) < DragDistance)
                 return;
             BeginDrag();
         }
@@ -91,9 +91,9 @@ internal sealed class Pointer(int id, MouseButton button, Vector2 position)
 
     public void Scroll(Vector2 notches)
     {
-        Data.ScrollDelta = notches;
+        Data.WheelNotches = notches;
         UIEvent.Scroll.Send(UIEvent.Scroll.FindReceiver(Data.Target), Data);
-        Data.ScrollDelta = Vector2.Zero;
+        Data.WheelNotches = Vector2.Zero;
     }
 
     // Dragging a list by one of its buttons lets go of the button, and is no click on it.

@@ -26,7 +26,7 @@ public sealed class PointerEventData : UIEventData
     public Vector2 PressPosition { get; set; }
 
     /// <summary>How many notches the wheel has turned.</summary>
-    public Vector2 ScrollDelta { get; set; }
+    public Vector2 WheelNotches { get; set; }
 
     /// <summary>The camera through which the pressed object was hit; nil on an overlay.</summary>
     public Camera? PressCamera { get; set; }
@@ -43,5 +43,5 @@ public sealed class PointerEventData : UIEventData
 
     /// <summary>Cleared by a prepare-drag handler that wants to follow even the smallest movement.</summary>
     [NotExported]
-    public bool UseDragThreshold { get; set; } = true;
+    public bool WaitsForDragDistance { get; set; } = true;
 }

@@ -124,7 +124,7 @@ public abstract class Graphic : UIComponent, ICanvasElement
     /// <summary>Whether a screen point within the rectangle reaches the graphic, past canvas groups and masks.</summary>
     public virtual bool HitTest(Vector2 screenPoint, Camera? camera) =>
         CanvasRenderer.Mask?.Shows(screenPoint, camera) != false
-        && CanvasGroup.AllAbove(Transform, static group => group.BlocksRaycasts);
+        && CanvasGroup.AllAbove(Transform, static group => group.TakesPointers);
 
     void ICanvasElement.Rebuild(CanvasStage stage)
     {

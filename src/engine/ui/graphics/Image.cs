@@ -38,7 +38,7 @@ public class Image : MaskableGraphic, ILayoutElement
     /// <summary>Whether a simple or filled image keeps the sprite's shape, shrinking along one axis.</summary>
     [Export]
     [Serialized]
-    public bool PreserveAspect
+    public bool KeepsShape
     {
         get;
         set => Change(ref field, value);
@@ -47,7 +47,7 @@ public class Image : MaskableGraphic, ILayoutElement
     /// <summary>How much of a filled image is shown, from 0 to 1.</summary>
     [Export]
     [Serialized]
-    public float FillAmount
+    public float FilledShare
     {
         get;
         set => Change(ref field, Scalar.Clamp01(value));
@@ -94,7 +94,7 @@ public class Image : MaskableGraphic, ILayoutElement
 
     /// <summary>Gives the rectangle the sprite's own size.</summary>
     [Export]
-    public void SetNativeSize()
+    public void FitToSprite()
     {
         if (Sprite is null)
             return;
@@ -107,7 +107,7 @@ public class Image : MaskableGraphic, ILayoutElement
         var sprite = ShownSprite;
         var uv = sprite?.UV ?? new Rect(0, 0, 1, 1);
         if (Type == ImageType.Filled)
-            ImageShapes.AddFilled(mesh, DrawnRect(sprite), Color, uv, FillDirection, FillAmount);
+            ImageShapes.AddFilled(mesh, DrawnRect(sprite), Color, uv, FillDirection, FilledShare);
         else if (Type == ImageType.Sliced && sprite is not null && sprite.Border != Vector4.Zero)
             ImageShapes.AddSliced(mesh, PixelAdjustedRect, Color, sprite, UnitsPerPixel(sprite));
         else
@@ -119,7 +119,7 @@ public class Image : MaskableGraphic, ILayoutElement
     private Rect DrawnRect(Sprite? sprite)
     {
         var rect = PixelAdjustedRect;
-        if (!PreserveAspect || sprite is not { Rect: { Width: > 0, Height: > 0 } })
+        if (!KeepsShape || sprite is not { Rect: { Width: > 0, Height: > 0 } })
             return rect;
         var room = rect.Size / sprite.Rect.Size;
         var size = sprite.Rect.Size * MathF.Min(room.X, room.Y);

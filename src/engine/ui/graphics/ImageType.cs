@@ -10,11 +10,11 @@ public enum ImageType
     /// <summary>Stretched between the sprite's borders, which keep their size.</summary>
     Sliced,
 
-    /// <summary>Stretched, and shown only up to the fill amount.</summary>
+    /// <summary>Stretched, and shown only up to the filled share.</summary>
     Filled,
 }
 
-/// <summary>How a filled image is uncovered as its fill amount grows.</summary>
+/// <summary>How a filled image is uncovered as its filled share grows.</summary>
 [Export]
 public enum FillDirection
 {

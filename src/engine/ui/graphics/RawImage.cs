@@ -18,7 +18,7 @@ public class RawImage : MaskableGraphic
 
     /// <summary>The part of the texture that is shown, in 0..1.</summary>
     [Serialized]
-    public Rect UVRect
+    public Rect ShownArea
     {
         get;
         set => Change(ref field, value);
@@ -27,5 +27,5 @@ public class RawImage : MaskableGraphic
     [NotExported]
     public override Texture? MainTexture => Texture;
 
-    protected override void BuildMesh(VertexBuilder mesh) => mesh.AddRect(PixelAdjustedRect, Color, UVRect);
+    protected override void BuildMesh(VertexBuilder mesh) => mesh.AddRect(PixelAdjustedRect, Color, ShownArea);
 }

@@ -6,7 +6,7 @@ public sealed class LayoutElement : UIComponent, ILayoutElement
 {
     /// <summary>Whether the parent's layout group leaves this object alone.</summary>
     [Serialized]
-    public bool IgnoreLayout
+    public bool IsIgnored
     {
         get;
         set => Change(ref field, value);

@@ -78,7 +78,7 @@ public abstract class LayoutGroup : LayoutController, ILayoutElement
         {
             if (
                 child is RectTransform { SceneObject.ActiveInHierarchy: true } rect
-                && rect.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true }
+                && rect.GetComponent<LayoutElement>() is not { Enabled: true, IsIgnored: true }
             )
                 LaidOutChildren.Add(rect);
         }

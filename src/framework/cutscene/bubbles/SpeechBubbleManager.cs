@@ -207,7 +207,7 @@ public sealed class SpeechBubbleManager : Component
         if (!_is2D)
         {
             var canvas = copy.GetComponent<Canvas>() ?? copy.AddComponent<Canvas>();
-            (canvas.RenderMode, canvas.OverrideSorting) = (RenderMode.World, true);
+            (canvas.RenderMode, canvas.HasOwnSorting) = (RenderMode.World, true);
         }
 
         var bubble = copy.GetComponent<SpeechBubbleBase>()!;

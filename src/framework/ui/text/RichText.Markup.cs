@@ -128,7 +128,7 @@ public sealed partial class RichText
     private int[] CountQuads()
     {
         var reader = new TextMarkup();
-        reader.Read(m_OutputText, new GenerationSettings { RichText = SupportRichText });
+        reader.Read(m_OutputText, new GenerationSettings { RichText = ReadsTags });
         int[] quadsBefore = new int[m_OutputText.Length + 1];
         for (int i = 0; i < m_OutputText.Length; i++)
             quadsBefore[i + 1] = quadsBefore[i] + (reader.Characters[i].HasQuad ? 1 : 0);

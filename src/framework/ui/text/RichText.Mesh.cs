@@ -80,7 +80,7 @@ public sealed partial class RichText
     }
 
     /// <summary>Gives a link a box for each line, and one more at each taller glyph, and underlines them.</summary>
-    private void BuildLink(HrefInfo link, ReadOnlySpan<QuadInfo> quads, VertexBuilder mesh)
+    private void BuildLink(HrefInfo link, ReadOnlySpan<PlacedQuad> quads, VertexBuilder mesh)
     {
         link.boxes.Clear();
         int end = Math.Min(link.startIndex + link.length, quads.Length);
@@ -97,7 +97,7 @@ public sealed partial class RichText
         }
     }
 
-    private Rect TakeBox(ReadOnlySpan<QuadInfo> quads, ref int next)
+    private Rect TakeBox(ReadOnlySpan<PlacedQuad> quads, ref int next)
     {
         var (_, line, first) = quads[next++];
         var (min, max) = (first.Min, first.Max);

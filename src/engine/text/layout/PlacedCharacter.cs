@@ -4,4 +4,4 @@ namespace Q7.Engine;
 /// <param name="CaretX">Where a caret before the character stands.</param>
 /// <param name="Width">How far the character moves the caret.</param>
 /// <param name="Quad">The index of the character's quad, or -1 when it has none.</param>
-public readonly record struct CharacterInfo(float CaretX, float Width, int Quad);
+public readonly record struct PlacedCharacter(float CaretX, float Width, int Quad);

@@ -4,4 +4,4 @@ namespace Q7.Engine;
 /// <param name="Character">The index of the character, or of the start of the tag, that made the quad.</param>
 /// <param name="Line">The index of its line.</param>
 /// <param name="Cell">The room that it takes: its advance wide, and as high as any letter of its size.</param>
-public readonly record struct QuadInfo(int Character, int Line, Rect Cell);
+public readonly record struct PlacedQuad(int Character, int Line, Rect Cell);
