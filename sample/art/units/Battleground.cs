@@ -5,7 +5,7 @@ public static class Battleground
 {
     private const float CellSize = 2;
 
-    private static readonly Vector2[] s_boulders = [new(82, 168), new(80, 160), new(98, 160), new(100, 170)];
+    private static readonly Vector2[] s_boulders = [new(82, 166), new(82, 158), new(98, 162), new(98, 172)];
 
     public static void Write(ArtFolder folder)
     {

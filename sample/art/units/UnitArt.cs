@@ -59,7 +59,7 @@ public static class UnitArt
                         Layer = "ENTITY",
                         Components = new { SkinnedMeshRenderer = new { ShadowCastingMode = "Off" } },
                     },
-                    new { Name = "Overhead", Position = new Vector3(0, 2.4f, 0) },
+                    new { Name = "Overhead", Position = new Vector3(0, 2.25f, 0) },
                 },
             }
         );

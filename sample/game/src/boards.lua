@@ -55,7 +55,7 @@ function boards.showDamage(soldier, amount)
     lastNumber = lastNumber % NUMBERS + 1
     local number, x, y, z = numbers[lastNumber], soldier:GetMountPos(soldiers.MOUNTS.EfxHead)
     number:SetCull(false)
-    number:RunAnimation(x, y + 0.5, z, layer.Rect.Width, layer.Rect.Height, "-" .. amount)
+    number:RunAnimation(x + (lastNumber % 3 - 1) * 0.8, y, z, layer.Rect.Width, layer.Rect.Height, "-" .. amount)
 end
 
 return boards

@@ -2,7 +2,7 @@
 local boards = require("boards")
 local soldiers = require("soldiers")
 
-local SPEED, ARROW_SPEED, SHOCKWAVE_REACH = 4.5, 20, 4.5
+local MARCH_SECONDS, SPEED, ARROW_SPEED, SHOCKWAVE_REACH = 2.2, 4.5, 20, 4.5
 local KINDS = {
     swordsman = { health = 100, damage = 18, reach = 2, board = 10 },
     archer = { health = 60, damage = 12, reach = 17, board = 10 },
@@ -56,10 +56,10 @@ local function nearestEnemy(unit)
     return nearest
 end
 
--- Sets off around the boulders, and returns the seconds that the way takes.
+-- Sets off, around the boulders.
 local function runTo(unit, goal)
     local from = placeOf(unit)
-    return unit.soldier:RunToBattleFieldBySpeed(from.x, 0, from.z, goal.x, 0, goal.z, SPEED, true)
+    unit.soldier:RunToBattleFieldBySpeed(from.x, 0, from.z, goal.x, 0, goal.z, SPEED, true)
 end
 
 local function face(unit, point)
@@ -125,6 +125,7 @@ local function flyArrow(archer, target)
 end
 
 local function shoot(unit, enemy)
+    wait(math.random() * 0.9)
     soldiers.act(unit.soldier, "attack")
     wait(0.55)
     start(flyArrow, unit, enemy)
@@ -173,8 +174,9 @@ function combat.enlist(kind, team, name, x, z, march)
     unit.board = boards.add(unit.soldier, team, name, unit.kind.board)
     table.insert(units, unit)
     replan(unit, function()
-        wait(math.random() * 0.4)
-        wait(runTo(unit, Engine.Vector3(x + march, 0, z)))
+        wait(math.random() * 0.3)
+        unit.soldier:RunToBattleField(x, 0, z, x + march, 0, z, MARCH_SECONDS, true)
+        wait(MARCH_SECONDS + 0.2)
         fight(unit)
     end)
 end

@@ -8,16 +8,14 @@ public sealed class PoseMixer
 {
     private const int Unbound = -1;
 
-    private readonly Dictionary<int, int[]> m_slotsByClip = [];
+    private readonly ClipBindings<int> m_slotsByClip;
     private readonly Func<ClipCurve, SceneObject?> m_findTarget;
     private Slot[] m_slots = [];
-    private int m_lastClip;
-    private int[] m_lastSlots = [];
 
     public PoseMixer(Transform root)
         : this(curve => root.Find(curve.Path)?.SceneObject) { }
 
-    internal PoseMixer(Func<ClipCurve, SceneObject?> findTarget) => m_findTarget = findTarget;
+    internal PoseMixer(Func<ClipCurve, SceneObject?> findTarget) => (m_findTarget, m_slotsByClip) = (findTarget, new(AddSlots));
 
     /// <summary>Adds a clip's values at a time within it to the pose.</summary>
     public void Add(AnimationClip clip, float time, float weight = 1)
@@ -26,7 +24,7 @@ public sealed class PoseMixer
             return;
 
         var curves = clip.Curves;
-        int[] slots = SlotsOf(clip);
+        int[] slots = m_slotsByClip.Of(clip);
         for (int i = 0; i < curves.Length; i++)
         {
             if (slots[i] != Unbound)
@@ -39,16 +37,6 @@ public sealed class PoseMixer
     {
         foreach (ref var slot in m_slots.AsSpan())
             slot.Apply();
-    }
-
-    private int[] SlotsOf(AnimationClip clip)
-    {
-        if (clip.Id == m_lastClip)
-            return m_lastSlots;
-        if (!m_slotsByClip.TryGetValue(clip.Id, out int[]? slots))
-            m_slotsByClip[clip.Id] = slots = AddSlots(clip.Curves);
-        m_lastClip = clip.Id;
-        return m_lastSlots = slots;
     }
 
     private int[] AddSlots(ClipCurve[] curves)

@@ -23,11 +23,12 @@ internal sealed class Skeleton
     private readonly int[] m_parents;
     private readonly Vector4[] m_rest;
     private readonly Matrix4x4[] m_restMatrices;
-    private readonly Dictionary<int, Channel[]> m_channelsByClip = [];
+    private readonly ClipBindings<Channel> m_channelsByClip;
 
     /// <summary>Takes the bones as they are posed now. A parent must come before its children.</summary>
     public Skeleton(Transform root, List<Transform> bones)
     {
+        m_channelsByClip = new(curves => [.. curves.Select(Bind).OfType<Channel>()]);
         m_paths = [.. bones.Select(PathOf)];
         m_parents = [.. bones.Select(bone => bones.IndexOf(bone.Parent!))];
         m_rest =
@@ -60,13 +61,13 @@ internal sealed class Skeleton
     public int Find(string path) => Array.IndexOf(m_paths, path);
 
     /// <summary>Whether every curve of a clip is one that <see cref="Sample"/> plays.</summary>
-    public bool Covers(AnimationClip clip) => ChannelsOf(clip).Length == clip.Curves.Length;
+    public bool Covers(AnimationClip clip) => m_channelsByClip.Of(clip).Length == clip.Curves.Length;
 
     /// <summary>Writes the local pose at a time of a clip; without a clip, the pose at rest.</summary>
     public void Sample(AnimationClip? clip, float time, Span<Vector4> pose)
     {
         m_rest.CopyTo(pose);
-        foreach (var (curve, index, part, isEuler) in clip is null ? [] : ChannelsOf(clip))
+        foreach (var (curve, index, part, isEuler) in clip is null ? [] : m_channelsByClip.Of(clip))
         {
             var value = curve.Evaluate(time);
             if (part != Whole)
@@ -88,13 +89,6 @@ internal sealed class Skeleton
             );
             matrices[bone] = m_parents[bone] < 0 ? local : local * matrices[m_parents[bone]];
         }
-    }
-
-    private Channel[] ChannelsOf(AnimationClip clip)
-    {
-        if (!m_channelsByClip.TryGetValue(clip.Id, out var channels))
-            m_channelsByClip[clip.Id] = channels = [.. clip.Curves.Select(Bind).OfType<Channel>()];
-        return channels;
     }
 
     private Channel? Bind(ClipCurve curve)

@@ -16,6 +16,9 @@ public sealed unsafe class NativeArray<T> : IDisposable
         LiveCount++;
     }
 
+    // A script can make an owner and simply drop it.
+    ~NativeArray() => MainThread.Post(Dispose);
+
     /// <summary>How many arrays of this item type have not been disposed of.</summary>
     public static int LiveCount { get; private set; }
 
@@ -32,5 +35,6 @@ public sealed unsafe class NativeArray<T> : IDisposable
         m_items = null;
         Length = 0;
         LiveCount--;
+        GC.SuppressFinalize(this);
     }
 }

@@ -11,6 +11,11 @@ local ARMIES = {
     { team = "blue", side = -1, names = { "Aldric", "Bram", "Cole", "Dunn", "Edda", "Finn", "Gil", "Hana", "Ivo", "Jory", "Kit" } },
     { team = "red", side = 1, names = { "Morgra", "Nox", "Orla", "Pike", "Quin", "Rolf", "Sten", "Tova", "Ulf", "Vera", "Wyn" } },
 }
+-- Where the swordsmen meet, from the middle of the field.
+local DUELS = {
+    { x = 0.5, z = -7 }, { x = -4, z = -4 }, { x = 4.5, z = -3.5 },
+    { x = -4.5, z = 3.5 }, { x = 4, z = 5 }, { x = -1, z = 8.5 },
+}
 
 local view = {}
 
@@ -20,15 +25,16 @@ local function muster()
     combat.clear()
     sinceVictory = 0
     for _, army in ipairs(ARMIES) do
-        local function enlist(kind, number, from, to, z)
-            combat.enlist(kind, army.team, army.names[number], X + army.side * from, Z + z, army.side * (to - from))
+        local function enlist(kind, number, from, goal, z)
+            local x = army.side * from
+            combat.enlist(kind, army.team, army.names[number], X + x, Z + z, goal - x)
         end
-        enlist("hero", 1, 10, 3, 0.5)
-        for file, z in ipairs({ -6.5, -4.4, -2.2, 3.2, 5.8, 8.4 }) do
-            enlist("swordsman", 1 + file, 12.5, 3, z)
+        enlist("hero", 1, 10, army.side * 1.2, 0)
+        for file, duel in ipairs(DUELS) do
+            enlist("swordsman", 1 + file, 12.5, duel.x + army.side * 0.95, duel.z)
         end
-        for file, z in ipairs({ -5.5, -1.2, 2, 7 }) do
-            enlist("archer", 7 + file, 15, 11.5 + file % 2, z)
+        for file, z in ipairs({ -3.8, -0.5, 4, 9.5 }) do
+            enlist("archer", 7 + file, 15.5, army.side * (11.5 + file % 2), z)
         end
     end
 end
