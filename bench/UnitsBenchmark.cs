@@ -57,7 +57,8 @@ internal sealed class UnitsBenchmark : Benchmark
         report.Figure("soldiers, name boards and effects", $"{Soldiers}, {Boards}, {Effects}");
         report.AtLeast("draws in a frame", Graphics.Statistics.DrawCalls, Soldiers + Effects);
         report.AtMost("allocated in 30 frames", Measure.AllocatedBytes(() => game.RunFrames(30)), 0, "bytes");
-        double frame = Measure.Milliseconds(game.RunFrame);
+        // Four at a time, so that on a busy machine these runs are interrupted as often as the longer ones below.
+        double frame = Measure.Milliseconds(() => game.RunFrames(4)) / 4;
         report.Figure("CPU time of a frame", frame, "ms (the aim is 4 ms)");
 
         Enlist(game, Soldiers + 1, 4 * Soldiers);

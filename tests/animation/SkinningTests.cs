@@ -95,7 +95,8 @@ public class SkinningTests
         screen.Lua(Spawn);
         Assert.Equal(0, screen.Capture(5).CountDifferences(fresh));
 
-        static bool IsRed(Color color) => color is { R: > 0.2f, G: < 0.05f, B: < 0.05f };
+        // The rim light makes some of it pink.
+        static bool IsRed(Color color) => color.R > color.G + 0.2f && color.G == color.B;
     }
 
     private static TestScreen OpenWithSwordsman()

@@ -102,26 +102,29 @@ public class ModelManagerTests
             end
             """
         );
-        Rounds(50);
-        var (objects, bytes) = (Live(), GC.GetTotalMemory(forceFullCollection: true));
+        GrowthOverRounds(50);
+        var objects = Live();
 
-        Rounds(1000);
+        long[] growths = [.. Enumerable.Range(0, 4).Select(_ => GrowthOverRounds(250))];
 
         Assert.Equal(objects, Live());
-        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - bytes, long.MinValue, 100_000);
+        // The test runner shares the heap, but only a leak grows it in every stretch.
+        Assert.InRange(growths.Min(), long.MinValue, 5000);
         Assert.All(
             ((Q7SoldierPresenter)game.Lua("return unit")!).SceneObject.GetComponentsInChildren<ParticleRenderer>(),
             each => Assert.InRange(each.SortingOrder, 0, 3)
         );
 
-        void Rounds(int count)
+        long GrowthOverRounds(int count)
         {
+            long before = GC.GetTotalMemory(forceFullCollection: true);
             for (int i = 0; i < count; i++)
             {
                 game.Lua("round()");
                 game.Step(3);
             }
             game.Lua("collectgarbage()");
+            return GC.GetTotalMemory(forceFullCollection: true) - before;
         }
 
         (int, int, int, int) Live() =>

@@ -15,7 +15,8 @@ public sealed class PoseMixer
     public PoseMixer(Transform root)
         : this(curve => root.Find(curve.Path)?.SceneObject) { }
 
-    internal PoseMixer(Func<ClipCurve, SceneObject?> findTarget) => (m_findTarget, m_slotsByClip) = (findTarget, new(AddSlots));
+    internal PoseMixer(Func<ClipCurve, SceneObject?> findTarget) =>
+        (m_findTarget, m_slotsByClip) = (findTarget, new(AddSlots));
 
     /// <summary>Adds a clip's values at a time within it to the pose.</summary>
     public void Add(AnimationClip clip, float time, float weight = 1)
