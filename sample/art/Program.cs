@@ -16,6 +16,7 @@ Action<ArtFolder>[] sets =
     MapArt.Write,
     UnitArt.Write,
     SelectionArt.Write,
+    StoryArt.Write,
 ];
 
 var folder = new ArtFolder(resourceFolder);

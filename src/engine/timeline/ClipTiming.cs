@@ -4,7 +4,7 @@ namespace Q7.Engine;
 internal readonly struct ClipTiming
 {
     // Times are sums of decimal fractions: 0.1 + 0.2 must meet a clip that starts at 0.3.
-    private const double Slack = 1e-9;
+    public const double Slack = 1e-9;
 
     private readonly double m_start;
     private readonly double m_duration;

@@ -154,7 +154,7 @@ public sealed partial class Director : Component
         if (m_hasJumped)
         {
             m_hasJumped = false;
-            return new Stretch(Math.BitDecrement(from), from, Wraps: false);
+            return new Stretch(from - ClipTiming.Slack, from, Wraps: false);
         }
 
         double goal = graph.Reach(from, from + Engine.Time.DeltaTime * Speed);
