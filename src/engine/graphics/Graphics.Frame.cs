@@ -8,6 +8,14 @@ public static partial class Graphics
     /// <summary>Draws the cameras by depth and the overlay, and hands the image to the window.</summary>
     internal static void RenderFrame()
     {
+        DrawScreen();
+        Device.Present(ScreenTarget);
+        QueuedDraws.Clear();
+        Pool.EndFrame();
+    }
+
+    internal static void DrawScreen()
+    {
         Statistics.Reset();
         FitScreenTarget();
         Log.Guard(PrepareFrame);
@@ -21,10 +29,6 @@ public static partial class Graphics
         foreach (var camera in cameras)
             RenderCamera(camera);
         RenderOverlay();
-
-        Device.Present(ScreenTarget);
-        QueuedDraws.Clear();
-        Pool.EndFrame();
     }
 
     internal static void RenderNow(Camera camera)

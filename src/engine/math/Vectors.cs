@@ -15,6 +15,8 @@ public static class Vectors
     public static Vector2 Normalized(this Vector2 vector) =>
         vector.Length() is > ShortestLength and var length ? vector / length : Vector2.Zero;
 
+    public static void Deconstruct(this Vector2 vector, out float x, out float y) => (x, y) = (vector.X, vector.Y);
+
     public static void Deconstruct(this Vector3 vector, out float x, out float y, out float z) =>
         (x, y, z) = (vector.X, vector.Y, vector.Z);
 

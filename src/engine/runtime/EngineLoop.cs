@@ -50,11 +50,13 @@ public sealed class EngineLoop : IDisposable
         LifeCycle.RunStarts();
         LifeCycle.RunUpdates();
         Routines.Resume();
+        Tweens.Advance();
         LifeCycle.RunAnimations();
 
         LifeCycle.RunStarts();
         LifeCycle.RunLateUpdates();
 
+        Screenshots.TakeRequested();
         Canvases.Rebuild();
         Graphics.RenderFrame();
 
@@ -71,6 +73,8 @@ public sealed class EngineLoop : IDisposable
         Scenes.Broadcast(LifeCycleStep.Quit);
         Scenes.Stop();
         Routines.Clear();
+        Tweens.Clear();
+        Screenshots.DropRequests();
         LifeCycle.Clear();
         EventSystem.Stop();
         Canvases.Stop();

@@ -42,6 +42,11 @@ public sealed partial class SceneObject
     public T? GetComponent<T>()
         where T : class => GetComponent(typeof(T)) as T;
 
+    /// <summary>The first component of a type, which must be there.</summary>
+    public T Require<T>()
+        where T : Component =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"\"{Name}\" has no {typeof(T).Name}");
+
     /// <summary>Adds this object's components of a type to a list.</summary>
     public void GetComponents<T>(List<T> results)
         where T : class

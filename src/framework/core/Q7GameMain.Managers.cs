@@ -163,6 +163,7 @@ public sealed partial class Q7GameMain
         m_q7AssetBundleLoader.Reset();
         Q7StringPool.Reset();
         DownloadTask_Http.AbortTransfers();
+        Tweens.StopAll();
     }
 
     private void CheckResolution()

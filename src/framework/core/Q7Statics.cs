@@ -45,6 +45,7 @@ public static class Q7Statics
         WeaponTrail.ResetStatics();
         EffectObject.SetQualityLevel(-1);
         Q7InputController.OpenDebugLog = false;
+        ScriptHost.PrintTrace = true;
         Q7Util.ForgetPhysicsStep();
         Q7StringPool.Reset();
         Q7DirectorUtils.ResetStatics();

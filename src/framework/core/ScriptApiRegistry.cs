@@ -7,8 +7,10 @@ public sealed class ScriptApiRegistry
 {
     private static readonly Type[] s_classes =
     [
+        typeof(TweenAnimation),
         typeof(EffectObject),
         typeof(CheckCameraDistance),
+        typeof(TweenParamsHelper),
         typeof(SetFlowTexMaterial),
         typeof(HexGridManager),
         typeof(HotfixTools),
@@ -55,6 +57,7 @@ public sealed class ScriptApiRegistry
         typeof(Q7PointAndDragController),
         typeof(Q7QualiySettings),
         typeof(Q7SimplePointController),
+        typeof(Q7SkeletalAnimUtil),
         typeof(Q7_PostProcessController),
         typeof(InputFieldExtend),
         typeof(TextExtend),

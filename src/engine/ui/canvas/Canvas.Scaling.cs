@@ -37,7 +37,7 @@ public sealed partial class Canvas
         get
         {
             if (DesignSize is not { X: > 0, Y: > 0 })
-                return 1;
+                return IsOverlay || WorldCamera!.TargetTexture is null ? Screenshots.Magnification : 1;
             var ratio = PixelSize / DesignSize;
             return ScaleMode switch
             {

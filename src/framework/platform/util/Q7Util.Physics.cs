@@ -1,7 +1,5 @@
 namespace Q7;
 
-/// <summary>The scripts' general helper library.</summary>
-[Export]
 public static partial class Q7Util
 {
     private static int s_lastPhysicsSimulate_FrameCount = -1;
