@@ -11,6 +11,7 @@ Action<ArtFolder>[] sets =
 [
     ChatArt.Write,
     HudArt.Write,
+    MascotArt.Write,
     IslandArt.Write,
     LookArt.Write,
     MapArt.Write,

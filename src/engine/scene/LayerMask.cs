@@ -1,6 +1,7 @@
 namespace Q7.Engine;
 
 /// <summary>A set of layers, one bit each. Content writes it as a list of layers or as the number.</summary>
+[ExportAll]
 public readonly record struct LayerMask(int Bits)
 {
     public static LayerMask Everything => new(-1);

@@ -1,0 +1,56 @@
+-- A little dragon, who is a flat skeleton, and its speech bubble, which is a sequence of tweens.
+local ui = require("ui")
+
+local UI, Ease, Tweens, Vector3 = Engine.UI, Engine.Ease, Engine.Tweens, Engine.Vector3
+local SKELETON = "mascot/dragon.skeleton.json"
+local SAYINGS = { "I'm a skeleton!", "This is a tween.", "Tickle me!" }
+
+local mascot = {}
+
+local function popUp(bubble)
+    local grow = Tweens.Scale(bubble.Transform, Vector3.One, 0.5)
+    grow.Ease = Ease.Overshoot
+    return grow
+end
+
+local function chatter(dragon, parent)
+    local bubble = ui.image(parent, { name = "Bubble", sprite = "button_gold", anchor = { 0.5, 1 }, width = 150, height = 32 })
+    local label = ui.label(bubble, { size = 15, bold = true, color = ui.INK, fill = 0 })
+    bubble.RectTransform.Pivot, bubble.RectTransform.AnchoredPosition = Engine.Vector2(0.5, 0), Engine.Vector2(0, -36)
+    Q7Util.SetLocalScaleU(bubble.Transform, 0)
+
+    local said = 0
+    local function speak()
+        said = said % #SAYINGS + 1
+        label.Text = SAYINGS[said]
+        if dragon.State:GetCurrent(0).Name == "idle" then
+            Q7SkeletalAnimUtil.SetAnimation(dragon.SceneObject, "wave", false, "idle")
+        end
+    end
+
+    -- The bubble owns the sequence, which so ends with the view.
+    local talk = Tweens.Sequence(bubble):Wait(0.3):Call(speak):Then(popUp(bubble)):Wait(1.8)
+    talk:Then(Tweens.Scale(bubble.Transform, Vector3.Zero, 0.2))
+    talk.Repeats = Engine.Tween.Forever
+end
+
+-- Stands the dragon at the bottom of a parent that is at least 230 high, with the bubble at the top.
+function mascot.show(parent)
+    local object = ui.rect(parent, { name = "Dragon", anchor = { 0.5, 0 }, y = 14, width = 150, height = 165 }).SceneObject
+    Q7SkeletalAnimUtil.ReplaceSkeletonGraphicData(object, SKELETON, "idle")
+    local dragon = object:GetComponent(UI.SkeletonGraphic)
+    dragon.State:Play(1, "blink", true)
+
+    dragon.RaycastTarget = true
+    object:AddComponent(Q7UIEventTriggerEx):SetTriggerCB(UI.UIEventType.PointerClick, function()
+        dragon.State:Play(0, "hop", false)
+        dragon.State:Queue(0, "idle", true)
+    end)
+    chatter(dragon, parent)
+end
+
+function mascot.release()
+    Q7SkeletalAnimUtil.UnLoadSkeleton(SKELETON)
+end
+
+return mascot
