@@ -30,6 +30,8 @@ public sealed class ParticleRenderer : QuadRenderer
         }
     }
 
+    private protected override int ExpectedQuads => Math.Max(System?.MaxParticles ?? 0, 0);
+
     private ParticleSystem? System => m_system.IsAlive() ? m_system : m_system = GetComponent<ParticleSystem>();
 
     private protected override void AddQuads(Transform eye)

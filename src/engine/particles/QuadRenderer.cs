@@ -16,6 +16,9 @@ public abstract class QuadRenderer : Renderer
 
     private protected QuadRenderer() => (ShadowCastingMode, ReceiveShadows) = (ShadowCastingMode.Off, false);
 
+    /// <summary>How many quads the mesh has room for at first, so that a chance peak later on allocates nothing.</summary>
+    private protected virtual int ExpectedQuads => 0;
+
     /// <summary>Adds two vertices across the quad or ribbon, at a place along the texture's height.</summary>
     private protected static void AddEdge(Vector3 middle, Vector3 toRight, Color32 color, float v)
     {
@@ -43,7 +46,7 @@ public abstract class QuadRenderer : Renderer
         if (s_indices.Count == 0)
             return;
 
-        m_mesh ??= new Mesh { Name = Name };
+        m_mesh ??= NewMesh(ExpectedQuads);
         m_mesh.SetVertices(CollectionsMarshal.AsSpan(s_vertices));
         m_mesh.SetColors(CollectionsMarshal.AsSpan(s_colors));
         m_mesh.SetUVs(0, CollectionsMarshal.AsSpan(s_uvs));
@@ -55,5 +58,15 @@ public abstract class QuadRenderer : Renderer
     {
         base.OnDestroy();
         m_mesh?.DestroyImmediate();
+    }
+
+    private Mesh NewMesh(int quads)
+    {
+        var mesh = new Mesh { Name = Name };
+        mesh.SetVertices(new Vector3[4 * quads]);
+        mesh.SetColors(new Color32[4 * quads]);
+        mesh.SetUVs(0, new Vector2[4 * quads]);
+        mesh.SetTriangles(new int[6 * quads]);
+        return mesh;
     }
 }
