@@ -37,6 +37,31 @@ public sealed class RestartTests
     }
 
     [Theory]
+    [InlineData("function GUpdate() restart() end")]
+    [InlineData("function GUpdate() restart() restart() end")]
+    [InlineData("GOnDestroy = restart function GLateUpdate() restart() end")]
+    [InlineData("boot:Delay(0, restart)")]
+    [InlineData("boot:Delay(0, function() print('stale') end) function GUpdate() restart() end")]
+    public void A_restart_from_within_a_frame_happens_once_and_leaves_nothing(string script)
+    {
+        using var game = TestGame.Booted("print('main')");
+        int objects = SceneObject.LiveCount;
+        game.Lua(
+            $"""
+            local boot = Q7GameMain.GetInstance()
+            local function restart() boot:RestartGame('test') end
+            boot.RestartGameEvent:AddListener(function() print('restart') end)
+            {script}
+            """
+        );
+
+        game.Step(4);
+
+        Assert.Equal(["main", "restart", "main"], game.Messages.Where(line => !line.Contains(' ')));
+        Assert.Equal(objects, SceneObject.LiveCount);
+    }
+
+    [Theory]
     [InlineData(2, false)]
     [InlineData(3, true)]
     public void The_notice_panel_shows_after_a_restart_once_scripts_raise_the_splash_stage(int stage, bool shown)

@@ -83,7 +83,7 @@ public sealed partial class Q7GameMain
 
     private void CallDestroyHookOnce()
     {
-        // Dropped first: the hook may restart the game.
+        // Dropped first: the hook may destroy the boot object.
         var hook = lua_onDestroy;
         lua_onDestroy = null;
         hook?.Call();

@@ -15,9 +15,11 @@ public sealed partial class Q7GameMain : Component
     private static ScriptFunction? m_onQuit;
 
     private readonly EngineEvent m_RestartGameEvent = new();
+    private bool isPowerSaving;
     private (int Width, int Height) lastScreenRes;
     private string m_startUpSceneName = "";
     private SceneObject? m_bgCanvas;
+    private bool m_isRestarting;
 
     /// <summary>A flag kept for scripts; the framework does not act on it.</summary>
     [Export]
@@ -29,7 +31,11 @@ public sealed partial class Q7GameMain : Component
 
     /// <summary>A flag kept for scripts; the framework does not act on it.</summary>
     [Export]
-    public bool IsPowerSaving { get; set; }
+    public bool IsPowerSaving
+    {
+        get => isPowerSaving;
+        set => isPowerSaving = value;
+    }
 
     /// <summary>Raised by a restart, after the managers are reset and before the start-up scene is loaded again.</summary>
     [Export]
@@ -83,6 +89,11 @@ public sealed partial class Q7GameMain : Component
     [Export]
     public void RestartGame(string? reason = null)
     {
+        // A second load of the start-up scene would make a boot object that is replaced before it has started.
+        if (m_isRestarting)
+            return;
+        m_isRestarting = true;
+
         // The next boot object looks its canvas up by name, while this one's is still there.
         if (m_bgCanvas.IsAlive())
             m_bgCanvas.Name = "deleting_bg_cavas";
@@ -91,6 +102,9 @@ public sealed partial class Q7GameMain : Component
         GC_Collect();
         ResetManagers();
         m_RestartGameEvent.Invoke();
+
+        // This object lives to the end of the frame, and a delay due in it would call scripts that have ended.
+        StopAllRoutines();
         Scenes.Load(m_startUpSceneName);
     }
 
