@@ -31,10 +31,14 @@ public sealed class AdapterTests : IDisposable
     public void The_relay_passes_on_only_calls_that_have_a_name()
     {
         m_game.Lua(
-            "CallLuaFunc.RegAllLuaFunc(listener('f')) CallLuaFunc.Call('x', 1, 2) CallLuaFunc.Call('', 1) CallLuaFunc.Call(5)"
+            """
+            local call = CallLuaFunc.Call
+            CallLuaFunc.RegAllLuaFunc(listener('f'))
+            call('x', 1, 2) call('', 1) call(5) call({ 'y', 3 })
+            """
         );
 
-        Assert.Equal("false f:x,1,2", m_game.Eval("pcall(CallLuaFunc.Call), unpack(heard)"));
+        Assert.Equal("false f:x,1,2 f:y,3", m_game.Eval("pcall(CallLuaFunc.Call), unpack(heard)"));
     }
 
     [Fact]
