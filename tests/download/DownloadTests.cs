@@ -159,6 +159,26 @@ public sealed class DownloadTests : IDisposable
         Assert.True(File.Exists(SavePath));
     }
 
+    [Theory]
+    [InlineData("false")]
+    [InlineData("true")]
+    public void A_log_function_may_reset_the_run_and_no_transfer_outlives_it(string background)
+    {
+        m_game.WriteDataFile("files/a", "stale");
+        m_game.WriteDataFile("files/a.dltmp", "");
+        m_game.Lua(
+            $"""
+            Mgr.SetLogFunction(function() manager:Reset() end)
+            manager:AppendTask('{m_server.Serve("a", s_content, Stall)}', '{SavePath}', '', {Size}, {background})
+            manager:StartDownload()
+            manager:StepDownload(1)
+            """
+        );
+
+        Assert.Equal("true 1", m_game.Eval("manager:IsFinished(), manager:StepDownload(1)"));
+        Assert.Equal((0, 0), (WebRequest.LiveCount, BackgroundDownloads.All.Length));
+    }
+
     [Fact]
     public void Operations_out_of_turn_give_their_codes()
     {

@@ -53,6 +53,8 @@ public static class BackgroundDownloads
     /// <summary>A path's form relative to the persistent data directory, or null when it does not lie inside.</summary>
     public static string? ToRelativePath(string path)
     {
+        if (path == "" || path.Contains('\0'))
+            return null;
         string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(s_dataPath)) + Path.DirectorySeparatorChar;
         string full = Path.GetFullPath(path);
         return full.Length > root.Length && full.StartsWith(root, StringComparison.Ordinal)

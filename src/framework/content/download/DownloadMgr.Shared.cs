@@ -5,6 +5,7 @@ namespace DiDeruzorUpdate;
 // The settings that all managers share, and the services that their tasks use.
 public sealed partial class DownloadMgr
 {
+    private static readonly Queue<string> s_messages = new();
     private static Q7GameMain.PrintLog2LuaDelegate? printLog2LuaDelegate;
 
     /// <summary>Sets the ending of temporary files, ".dltmp" at first, for runs that start afterwards.</summary>
@@ -39,7 +40,8 @@ public sealed partial class DownloadMgr
         DownloadTask_Http.ResetStatics();
     }
 
-    internal static void log(string msg) => printLog2LuaDelegate?.Invoke(msg);
+    /// <summary>Has a message passed to the log function before the script's call returns.</summary>
+    internal static void log(string msg) => s_messages.Enqueue(msg);
 
     /// <summary>Gives null on success, which a missing file counts as, or else the failure's message.</summary>
     internal static string? DeleteFile(string path) => File.Exists(path) ? Attempt(() => File.Delete(path)) : null;
@@ -57,6 +59,19 @@ public sealed partial class DownloadMgr
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return exception.Message;
+        }
+    }
+
+    /// <summary>
+    /// Passes the tasks' messages on when an operation is over. A script that gives up on hearing of a failure resets
+    /// the manager or restarts the game, and no task may be in mid-step then.
+    /// </summary>
+    private readonly struct LogDelivery : IDisposable
+    {
+        public void Dispose()
+        {
+            while (s_messages.TryDequeue(out string? message))
+                printLog2LuaDelegate?.Invoke(message);
         }
     }
 }

@@ -68,6 +68,7 @@ public sealed partial class DownloadMgr
             return ErrorCode.BadState;
         }
 
+        using var messages = new LogDelivery();
         BeginRun(EnumState.Download);
         DownloadTask_Background.OnStartDownload(m_mapUrl2Req);
         foreach (string url in m_taskUrlQueue)
@@ -85,6 +86,7 @@ public sealed partial class DownloadMgr
     {
         if (m_state != EnumState.Download)
             return ErrorCode.BadState;
+        using var messages = new LogDelivery();
         PollDownloads();
         while (m_mapDoingUrl.Count < maxDoingTask && m_taskUrlQueue.TryDequeue(out string? url))
         {
@@ -172,6 +174,7 @@ public sealed partial class DownloadMgr
         Log.Info("IsBackgroundDownloadingByUrl,getTask:" + url);
         if (!file.m_bIsBackground || file.m_downloadTask is null)
             return false;
+        using var messages = new LogDelivery();
         long needSize = file.m_downloadTask.CheckNeedDownloadSize();
         Log.Info("IsBackgroundDownloadingByUrl,task,needSize:" + needSize);
         return needSize > 0 && needSize < file.m_netFileSize;

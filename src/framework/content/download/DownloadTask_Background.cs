@@ -16,10 +16,13 @@ internal sealed class DownloadTask_Background : DownloadTask
         : base(file)
     {
         m_bgtaskSavePath = BackgroundDownloads.ToRelativePath(m_savePath);
-        if (m_bgtaskSavePath is null)
-            DownloadMgr.log(
-                $"DownloadTask_Background refused {m_savePath}: it is outside the persistent data directory"
-            );
+        if (m_bgtaskSavePath is not null)
+            return;
+
+        // Also in the engine log: the run ends without this file, and a script need not have set a log function.
+        string refusal = $"DownloadTask_Background refused {m_savePath}: it is outside the persistent data directory";
+        Log.Warning(refusal);
+        DownloadMgr.log(refusal);
     }
 
     /// <summary>Disposes of the service's downloads that this run has no use for.</summary>
