@@ -25,6 +25,27 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void A_destruction_step_may_move_objects_out_of_its_hierarchy_and_into_it()
+    {
+        var doomed = new SceneObject("doomed").AddComponent<Probe>();
+        var saved = new SceneObject("saved").AddComponent<Probe>();
+        var caught = new SceneObject("caught").AddComponent<Probe>();
+        saved.Transform.Parent = doomed.Transform;
+        m_engine.Step();
+        doomed.During = step =>
+        {
+            if (step == "destroy")
+                (saved.Transform.Parent, caught.Transform.Parent) = (null, doomed.Transform);
+        };
+        m_seen = m_engine.Messages.Length;
+
+        doomed.SceneObject.DestroyImmediate();
+        AssertSteps("doomed disable, saved disable, doomed destroy, saved enable, caught disable, caught destroy");
+        m_engine.Step();
+        AssertSteps("saved update, saved late");
+    }
+
+    [Fact]
     public void A_hierarchy_wakes_whole_before_any_of_it_is_enabled_and_a_template_never_does()
     {
         var template = TestEngine.Read<SceneObject>(
@@ -121,7 +142,7 @@ public sealed class LifeCycleTests : IDisposable
         m_engine.Step();
 
         Assert.True(load.IsDone && lost.IsDestroyed && !kept.IsDestroyed);
-        Assert.Equal("town", SceneObject.FindWithTag("Water")!.Scene!.Name);
+        Assert.Equal("town", SceneObject.FindAllWithTag("Water")[0].Scene!.Name);
     }
 
     [Fact]

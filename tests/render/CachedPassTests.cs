@@ -46,7 +46,7 @@ public sealed class CachedPassTests
         using var screen = Open(160, 120);
         var scenery = BuildScene();
         foreach (
-            var renderer in SceneObject.FindAllWithTag(SceneObject.NoTag).Select(each => each.GetComponent<Renderer>())
+            var renderer in SceneObject.FindAllWithTag("").Select(each => each.GetComponent<Renderer>())
         )
             renderer?.ShadowCastingMode = ShadowCastingMode.Off;
 

@@ -7,8 +7,6 @@ namespace Q7.Engine;
 [Export]
 public sealed partial class SceneObject : EngineObject
 {
-    public const string NoTag = "Untagged";
-
     /// <summary>Makes an empty scene object at the origin of the active scene.</summary>
     [Export]
     public SceneObject(string name = "Scene Object")
@@ -48,9 +46,9 @@ public sealed partial class SceneObject : EngineObject
                     : throw new ArgumentOutOfRangeException(nameof(value), $"A layer is 0 to 31, not {value}.");
     }
 
-    /// <summary>A label to find the object by.</summary>
+    /// <summary>A label to find the object by; empty for none.</summary>
     [Export]
-    public string Tag { get; set; } = NoTag;
+    public string Tag { get; set; } = "";
 
     /// <summary>The object's own active flag.</summary>
     [Export]
@@ -74,11 +72,6 @@ public sealed partial class SceneObject : EngineObject
             .Select(each => parts.Length == 1 ? each : each.Transform.Find(parts[1])?.SceneObject)
             .FirstOrDefault(found => found is { ActiveInHierarchy: true });
     }
-
-    /// <summary>The first active object with a tag, or nil.</summary>
-    [Export]
-    public static SceneObject? FindWithTag(string tag) =>
-        Scenes.ActiveObjects().FirstOrDefault(each => each.Tag == tag);
 
     /// <summary>Every active object with a tag.</summary>
     [Export]
@@ -151,16 +144,26 @@ public sealed partial class SceneObject : EngineObject
     {
         IsEnding = true;
         RefreshActivity();
-
-        using (new ScratchList<Component>(out var components))
-        {
-            GetComponentsInChildren(components, includeInactive: true);
-            foreach (var component in components)
-                component.End();
-        }
-
+        while (EndComponents()) { }
         Transform.Unlink();
         MarkDestroyed();
+    }
+
+    /// <summary>
+    /// Ends the hierarchy's components, and says whether there were any. Their destruction steps may move objects out,
+    /// which then live on, and move others in, which are left for another pass.
+    /// </summary>
+    private bool EndComponents()
+    {
+        using var scratch = new ScratchList<Component>(out var components);
+        GetComponentsInChildren(components, includeInactive: true);
+        components.RemoveAll(static component => component.IsEnding);
+        foreach (var component in components)
+        {
+            if (component.Transform.IsWithin(Transform))
+                component.End();
+        }
+        return components.Count > 0;
     }
 
     private void MarkDestroyed()

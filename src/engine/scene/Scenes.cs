@@ -10,7 +10,14 @@ public static class Scenes
 
     /// <summary>The scene that new objects are put in.</summary>
     [Export]
-    public static Scene Active { get; set; } = null!;
+    public static Scene Active
+    {
+        get;
+        set =>
+            field = s_loaded.Contains(value)
+                ? value
+                : throw new ArgumentException($"The scene \"{value.Name}\" is not loaded.", nameof(value));
+    } = null!;
 
     /// <summary>Holds the objects that survive scene loads.</summary>
     internal static Scene Persistent { get; private set; } = null!;
@@ -89,7 +96,8 @@ public static class Scenes
     internal static void Start()
     {
         Persistent = new Scene(nameof(Persistent));
-        s_loaded.Add(Active = new Scene(""));
+        s_loaded.Add(new Scene(""));
+        Active = s_loaded[0];
         SceneObject.LiveCount = 0;
     }
 
@@ -121,7 +129,8 @@ public static class Scenes
     private static void ReplaceAllWith(Scene scene)
     {
         var leaving = s_loaded.ToArray();
-        s_loaded.Add(Active = scene);
+        s_loaded.Add(scene);
+        Active = scene;
         foreach (var each in leaving)
             UnloadNow(each);
     }
