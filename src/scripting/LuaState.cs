@@ -74,6 +74,15 @@ public sealed partial class LuaState : IDisposable
 
     public void SetGlobal(string name, object? value) => Globals[name] = value;
 
+    /// <summary>The traceback of the script that has called into the host; null when this thread is running none.</summary>
+    public string? Traceback()
+    {
+        if (m_depth is 0 or DeepestCall || Environment.CurrentManagedThreadId != m_thread)
+            return null;
+        using var call = BeginCall();
+        return call.WithHelper(Helper.Traceback).With("").RunForResult<string>()?.TrimStart();
+    }
+
     /// <summary>Runs Lua's collector to the end, which releases the objects that scripts no longer hold.</summary>
     public void CollectGarbage() => Run("collectgarbage()", "=collect");
 

@@ -125,7 +125,7 @@ public class BundleLoaderTests
         string file = Path.Join(engine.PackagePath, "slow.ab");
         File.WriteAllBytes(file, BundleFile.Write([PackedAsset.Create<GatedCodec>("slow", "done"u8)]));
 
-        var request = AssetBundle.LoadFromFileAsync(file).Bundle!.LoadAssetAsync("slow");
+        var request = AssetBundle.OpenAsync(file).Bundle!.LoadAssetAsync("slow");
         engine.Step(5);
         Assert.False(request.IsDone);
 

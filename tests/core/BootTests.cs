@@ -110,6 +110,30 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void A_warning_that_a_script_causes_is_traced_to_the_script_s_line()
+    {
+        m_game.Boot(
+            """
+            Q7GameMain.GetInstance():SetWriteLogFunction(function(line) heard = line end)
+            coroutine.wrap(function() Q7AssetBundleLoader.Instance():LoadAsset('gone') end)()
+            """
+        );
+
+        Assert.Matches("(?s)gone.*Q7AssetBundleLoader.*stack traceback:.*preload.lua:2", m_game.Eval("heard"));
+        Assert.DoesNotContain(nameof(EngineLoop), m_game.Eval("heard"));
+    }
+
+    [Fact]
+    public void Scripts_get_no_global_of_the_framework_but_the_registered_classes()
+    {
+        m_game.Boot();
+        var globals = m_game.State.Globals.Pairs().Keys;
+
+        var named = typeof(Q7GameMain).Assembly.GetTypes().Where(type => !type.IsNested && globals.Contains(type.Name));
+        Assert.Empty(named.Except(ScriptApiRegistry.Classes));
+    }
+
+    [Fact]
     public void Pause_resume_quit_and_destroy_reach_the_script_once_each()
     {
         m_game.Boot(

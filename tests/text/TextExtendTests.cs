@@ -10,8 +10,8 @@ public sealed class TextExtendTests : IDisposable
 
     [Theory]
     [InlineData("", 2.4f)]
-    [InlineData("it.fontSizeType = FontSizeType.FontSize_64", 3.2f)]
-    [InlineData("it.fontSizeType = FontSizeType.FontSize_Origin", 1)]
+    [InlineData("it.fontSizeType = 3", 3.2f)]
+    [InlineData("it.fontSizeType = 0", 1)]
     [InlineData("TextExtend.SetDefaultUpFontSize(30)", 2.4f)]
     [InlineData("TextExtend.SetDefaultUpFontSize(30) it.Enabled = false it.Enabled = true", 1.5f)]
     public void A_text_takes_the_same_room_whatever_size_it_is_generated_at(string setUp, float upScale)

@@ -96,6 +96,9 @@ function ui.text(parent, options)
     return text
 end
 
+local CONTENT_TYPES = { Standard = 0, IntegerNumber = 2, DecimalNumber = 3, Name = 5, EmailAddress = 6, Password = 7 }
+local MULTI_LINE_NEWLINE = 2
+
 -- An input field. Options: hint, text, content (a ContentType's name), multiLine, limit, onSubmit (for the return key).
 function ui.field(parent, options)
     options.sprite, options.height = "well", options.height or 42
@@ -108,8 +111,8 @@ function ui.field(parent, options)
     field.placeholder = ui.text(well, { text = options.hint, color = ui.color("#6f81a3"), align = align, fill = inset })
     field.textComponent = ui.text(well, { align = align, fill = inset })
     field.textComponent.ReadsTags = false
-    field.contentType = InputFieldExtend.ContentType[options.content or "Standard"]
-    if options.multiLine then field.lineType = InputFieldExtend.LineType.MultiLineNewline end
+    field.contentType = CONTENT_TYPES[options.content or "Standard"]
+    if options.multiLine then field.lineType = MULTI_LINE_NEWLINE end
     field.characterLimit, field.caretWidth, field.selectionColor = options.limit or 0, 2, ui.color("#3f6fb5")
     field.text = options.text
     well.SceneObject:SetActive(true)

@@ -16,6 +16,9 @@ public static class Log
     /// <summary>Whether plain messages carry a stack trace, as the other kinds do.</summary>
     public static bool TracePlainMessages { get; set; }
 
+    /// <summary>Gives the traceback of the script that the calling thread is running, or null when it runs none.</summary>
+    public static Func<string?>? ScriptTrace { get; set; }
+
     /// <summary>How many errors and exceptions were logged since the engine started.</summary>
     public static int ErrorCount => s_errorCount;
 
@@ -67,5 +70,17 @@ public static class Log
         TracePlainMessages = false;
     }
 
-    private static string CallerTrace() => new StackTrace(2, fNeedFileInfo: true).ToString().TrimEnd();
+    // Under a script's call, the script's own lines say more than the frames of the bindings and of the engine's loop.
+    private static string CallerTrace()
+    {
+        var trace = new StackTrace(2, fNeedFileInfo: true);
+        if (ScriptTrace?.Invoke() is not { } script)
+            return trace.ToString().TrimEnd();
+
+        StackFrame[] above = [.. trace.GetFrames().TakeWhile(frame => !IsScriptBoundary(frame))];
+        return above.Length == 0 ? script : new StackTrace(above) + script;
+    }
+
+    private static bool IsScriptBoundary(StackFrame frame) =>
+        frame.GetMethod()?.DeclaringType?.Namespace?.StartsWith(typeof(LuaState).Namespace!) == true;
 }

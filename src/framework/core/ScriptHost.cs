@@ -12,20 +12,16 @@ internal sealed class ScriptHost : IDisposable
     /// <summary>Registers every binding, and calls back before it returns.</summary>
     public void Start(Action onComplete)
     {
+        Log.ScriptTrace = MainState.Traceback;
         MainState.RegisterAll(typeof(SceneObject).Assembly);
         foreach (var register in new ScriptApiRegistry().GetBindList())
             register(MainState);
-        RegisterEnumerations();
         onComplete();
     }
 
-    public void Dispose() => MainState.Dispose();
-
-    // They pass as plain numbers; this gives scripts names for those.
-    private void RegisterEnumerations()
+    public void Dispose()
     {
-        var enumerations = typeof(ScriptHost).Assembly.GetExportedTypes().Where(type => type.IsEnum);
-        foreach (var type in enumerations.Where(type => type.IsDefined(typeof(ExportAttribute), inherit: false)))
-            MainState.Register(type);
+        Log.ScriptTrace = null;
+        MainState.Dispose();
     }
 }

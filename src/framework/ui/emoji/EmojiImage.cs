@@ -4,7 +4,6 @@ using Q7.Engine.UI;
 namespace Q7;
 
 /// <summary>Where an <see cref="EmojiImage"/> takes its quads from.</summary>
-[Export]
 public enum EmojiImageType
 {
     /// <summary>The emoji of a rich text.</summary>

@@ -18,7 +18,6 @@ public partial class InputFieldExtend
     private CharacterValidation m_CharacterValidation;
 
     /// <summary>A preset for the line type, the input type, the keyboard type and the validation.</summary>
-    [Export]
     public enum ContentType
     {
         Standard,
@@ -34,7 +33,6 @@ public partial class InputFieldExtend
     }
 
     /// <summary>Whether the touch keyboard corrects what is typed, or the text is a password.</summary>
-    [Export]
     public enum InputType
     {
         Standard,
@@ -43,7 +41,6 @@ public partial class InputFieldExtend
     }
 
     /// <summary>Whether the text wraps, and if so, whether the return key ends the edit or adds a line.</summary>
-    [Export]
     public enum LineType
     {
         SingleLine,

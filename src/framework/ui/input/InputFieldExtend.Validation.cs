@@ -13,7 +13,6 @@ public partial class InputFieldExtend
     public delegate char OnValidateInput(string text, int charIndex, char addedChar);
 
     /// <summary>The built-in filters for entered characters.</summary>
-    [Export]
     public enum CharacterValidation
     {
         None,

@@ -3,7 +3,6 @@ using Q7.Engine.UI;
 namespace Q7;
 
 /// <summary>How a <see cref="TextExtend"/> chooses the size at which its glyphs are generated.</summary>
-[Export]
 public enum FontSizeType
 {
     /// <summary>The size at which they are shown.</summary>
