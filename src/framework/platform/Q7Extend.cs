@@ -4,11 +4,12 @@ namespace Q7;
 [Export]
 public static class Q7Extend
 {
-    private static Camera? s_cameraMain;
+    private static Camera? s_cacheCameraMain;
 
     /// <summary>The main camera, which is remembered until it is destroyed; nil when there is none.</summary>
     [Export]
-    public static Camera? GetCameraMain() => s_cameraMain.IsAlive() ? s_cameraMain : s_cameraMain = Camera.Main;
+    public static Camera? GetCameraMain() =>
+        s_cacheCameraMain.IsAlive() ? s_cacheCameraMain : s_cacheCameraMain = Camera.Main;
 
     /// <summary>The shallowest transform of a name in a subtree, its top included; nil when there is none.</summary>
     [Export]

@@ -23,10 +23,10 @@ public sealed class AssetBundle
     public bool IsUnloaded { get; private set; }
 
     /// <summary>Loads a bundle; null, with the reason logged as a warning, when the file is missing or damaged.</summary>
-    public static AssetBundle? LoadFromFile(string path) => ReadFile(path) is { } assets ? new(assets) : null;
+    public static AssetBundle? Open(string path) => ReadFile(path) is { } assets ? new(assets) : null;
 
-    /// <summary>Like <see cref="LoadFromFile"/>, reading and checking the file on a worker thread.</summary>
-    public static BundleRequest LoadFromFileAsync(string path) => new(Task.Run(() => ReadFile(path)));
+    /// <summary>Like <see cref="Open"/>, reading and checking the file on a worker thread.</summary>
+    public static BundleRequest OpenAsync(string path) => new(Task.Run(() => ReadFile(path)));
 
     /// <summary>The asset with a name, the same object each time; null when the bundle has none.</summary>
     /// <exception cref="ContentException">The asset cannot be built, as when a bundle that it needs is not loaded.</exception>

@@ -9,5 +9,5 @@ public sealed class AssetBundleManifest(IReadOnlyDictionary<string, string[]> de
     public const string AssetName = nameof(AssetBundleManifest);
 
     /// <summary>The direct and indirect dependencies, each after those it needs itself. An unknown bundle has none.</summary>
-    public string[] GetAllDependencies(string bundle) => dependencies.GetValueOrDefault(bundle) ?? [];
+    public string[] DependenciesOf(string bundle) => dependencies.GetValueOrDefault(bundle) ?? [];
 }

@@ -86,9 +86,9 @@ public sealed partial class Q7AssetBundleLoader
 
         var entry = cacheMap[bundle] = new AssetBundleCacheInfo(bundle, fullPath);
         if (IsForceSyncLoadAB)
-            settleBundleLoad(entry, AssetBundle.LoadFromFile(fullPath));
+            settleBundleLoad(entry, AssetBundle.Open(fullPath));
         else
-            entry.request = AssetBundle.LoadFromFileAsync(fullPath);
+            entry.request = AssetBundle.OpenAsync(fullPath);
         return entry;
     }
 

@@ -24,7 +24,7 @@ public sealed partial class Q7AssetBundleLoader
     private string[] getDeps(string bundle)
     {
         if (!m_depsCache.TryGet(bundle, out string[]? deps))
-            m_depsCache.Set(bundle, deps = abManifest!.GetAllDependencies(bundle));
+            m_depsCache.Set(bundle, deps = abManifest!.DependenciesOf(bundle));
         return deps!;
     }
 
@@ -88,7 +88,7 @@ public sealed partial class Q7AssetBundleLoader
             Log.Warning($"loadAssetBundleWithoutDep! Failed to getFull Path! path={bundle}");
             return;
         }
-        if (AssetBundle.LoadFromFile(fullPath) is not { } loaded)
+        if (AssetBundle.Open(fullPath) is not { } loaded)
         {
             reportFailedFile(fullPath);
             Log.Warning($"loadAssetBundleWithoutDep Failed to load ab From File!path={fullPath}");

@@ -8,7 +8,7 @@ public sealed partial class Q7AssetBundleLoader
         m_depsCache.Clear();
 
         string? path = GetFullLoadABPath(AssetBundleManifest.BundleName);
-        var bundle = path is null ? null : AssetBundle.LoadFromFile(path);
+        var bundle = path is null ? null : AssetBundle.Open(path);
         abManifest = bundle?.LoadAsset(AssetBundleManifest.AssetName) as AssetBundleManifest;
         bundle?.Unload(keepObjects: true);
         if (abManifest is not null)
@@ -51,7 +51,7 @@ public sealed partial class Q7AssetBundleLoader
 
     private void loadShaders()
     {
-        m_abAllShader = loadAssetBundle(STR_ALL_SHADERAB, abManifest!.GetAllDependencies(STR_ALL_SHADERAB));
+        m_abAllShader = loadAssetBundle(STR_ALL_SHADERAB, abManifest!.DependenciesOf(STR_ALL_SHADERAB));
         if (m_abAllShader is null)
             Log.Error($"Q7AssetBundleLoader: the game's shaders are missing, as {STR_ALL_SHADERAB} did not load");
         foreach (var shader in m_abAllShader?.LoadAllAssets<Shader>() ?? [])
