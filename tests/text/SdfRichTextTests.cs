@@ -67,7 +67,7 @@ public sealed class SdfRichTextTests : IDisposable
     [Fact]
     public void A_click_reports_the_link_under_it_on_a_letter_a_blank_or_an_image()
     {
-        m_text.RectTransform.TopRight = new Vector2(400, 200);
+        m_text.RectTransform.OffsetMax = new Vector2(400, 200);
         m_game.With(
             m_text,
             $$"""

@@ -15,8 +15,8 @@ public static class TestUI
         var rect = new SceneObject(typeof(T).Name).AddComponent<RectTransform>();
         rect.SetParent(parent.Transform, keepWorldPose: false);
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.BottomLeft = new Vector2(x, y);
-        rect.TopRight = new Vector2(x + width, y + height);
+        rect.OffsetMin = new Vector2(x, y);
+        rect.OffsetMax = new Vector2(x + width, y + height);
         return rect.SceneObject.AddComponent<T>();
     }
 

@@ -30,7 +30,7 @@ local function place(rect, options)
     if fill then
         if type(fill) == "number" then fill = { fill, fill, fill, fill } end
         rect:Stretch()
-        rect.BottomLeft, rect.TopRight = Vector2(fill[1], fill[2]), Vector2(-fill[3], -fill[4])
+        rect.OffsetMin, rect.OffsetMax = Vector2(fill[1], fill[2]), Vector2(-fill[3], -fill[4])
         return
     end
     local anchor = Vector2(unpack(options.anchor or { 0.5, 0.5 }))

@@ -59,17 +59,17 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The bottom left corner, relative to its anchor. Setting it leaves the opposite corner in place.</summary>
-    public Vector2 BottomLeft
+    public Vector2 OffsetMin
     {
         get => m_anchoredPosition - m_sizeDelta * m_pivot;
-        set => SetCorners(value, TopRight);
+        set => SetOffsets(value, OffsetMax);
     }
 
     /// <summary>The top right corner, relative to its anchor. Setting it leaves the opposite corner in place.</summary>
-    public Vector2 TopRight
+    public Vector2 OffsetMax
     {
-        get => BottomLeft + m_sizeDelta;
-        set => SetCorners(BottomLeft, value);
+        get => OffsetMin + m_sizeDelta;
+        set => SetOffsets(OffsetMin, value);
     }
 
     [NotExported]
@@ -96,7 +96,7 @@ public sealed class RectTransform : Transform
     public void Stretch(float margin = 0)
     {
         (m_anchorMin, m_anchorMax) = (Vector2.Zero, Vector2.One);
-        SetCorners(new Vector2(margin), new Vector2(-margin));
+        SetOffsets(new Vector2(margin), new Vector2(-margin));
     }
 
     /// <summary>Finds the world point in this rectangle's plane under a screen point. An overlay has no camera.</summary>
@@ -176,7 +176,7 @@ public sealed class RectTransform : Transform
         Resolve();
     }
 
-    private void SetCorners(Vector2 min, Vector2 max)
+    private void SetOffsets(Vector2 min, Vector2 max)
     {
         m_sizeDelta = max - min;
         m_anchoredPosition = min + m_sizeDelta * m_pivot;

@@ -196,7 +196,7 @@ public abstract class DropdownBase : Selectable, IPointerClickHandler, ISubmitHa
         var picture = AddChild<Image>(row.Transform, "Picture");
         (picture.Sprite, picture.KeepsShape) = (sprite, true);
         picture.RectTransform.Stretch(ImageMargin);
-        picture.RectTransform.TopRight = new Vector2(side - ImageMargin - RectTransform.Rect.Width, -ImageMargin);
-        label.RectTransform.BottomLeft += new Vector2(side - ImageMargin, 0);
+        picture.RectTransform.OffsetMax = new Vector2(side - ImageMargin - RectTransform.Rect.Width, -ImageMargin);
+        label.RectTransform.OffsetMin += new Vector2(side - ImageMargin, 0);
     }
 }

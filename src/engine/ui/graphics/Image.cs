@@ -92,16 +92,6 @@ public class Image : MaskableGraphic, ILayoutElement
             _ => Sprite.Rect.Size * UnitsPerPixel(Sprite),
         };
 
-    /// <summary>Gives the rectangle the sprite's own size.</summary>
-    [Export]
-    public void FitToSprite()
-    {
-        if (Sprite is null)
-            return;
-        RectTransform.AnchorMax = RectTransform.AnchorMin;
-        RectTransform.SizeDelta = Sprite.Rect.Size * UnitsPerPixel(Sprite);
-    }
-
     protected override void BuildMesh(VertexBuilder mesh)
     {
         var sprite = ShownSprite;
