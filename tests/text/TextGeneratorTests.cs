@@ -124,8 +124,8 @@ public sealed class TextGeneratorTests : IDisposable
         {
             flood.Text = string.Concat(Enumerable.Range(0x4E00 + first, count).Select(code => (char)code));
             m_engine.Step();
-            if (count < 600)
-                Assert.Equal(ink, InkOf(bystander));
+            Assert.Equal(ink, InkOf(bystander));
+            Assert.All(flood.CanvasRenderer.Quads(), quad => Assert.True(quad.Width > 0));
         }
         Assert.Equal(0, m_engine.AllocatedOver(3));
     }

@@ -4,12 +4,15 @@ namespace Q7.Engine;
 
 /// <summary>
 /// The texture in which a font keeps the glyphs that texts have asked for. It grows as needed, and starts afresh when
-/// it is full at its largest size.
+/// it is full at its largest size. While the texts need more than it holds, it keeps the large glyphs coarser.
 /// </summary>
 public sealed class GlyphAtlas
 {
     internal const int LargestSide = 4096;
     private const int FirstSide = 512;
+
+    // At this size the largest atlas holds some ten thousand glyphs.
+    private const int LowestSizeLimit = 32;
 
     // Blank texels between glyphs, for samples that reach past a quad, and around the origin, for empty quads.
     private const int Gap = 3;
@@ -17,7 +20,9 @@ public sealed class GlyphAtlas
     private readonly GlyphRasterizer m_rasterizer;
     private readonly Dictionary<(FaceGlyph Glyph, int Size), (PixelRect Box, PixelRect Place)> m_kept = [];
     private readonly List<Shelf> m_shelves = [];
+    private readonly HashSet<Action> m_watchers = [];
     private int m_lastClearedFrame = -1;
+    private int m_sizeLimit = int.MaxValue;
 
     internal GlyphAtlas(string name, GlyphRasterizer rasterizer)
     {
@@ -29,8 +34,13 @@ public sealed class GlyphAtlas
         };
     }
 
+    // In a set: every running text listens, and a combined delegate is copied whole whenever one comes or goes.
     /// <summary>Raised when the texture coordinates handed out so far have stopped being true.</summary>
-    public event Action? Rebuilt;
+    public event Action Rebuilt
+    {
+        add => m_watchers.Add(value);
+        remove => m_watchers.Remove(value);
+    }
 
     public Texture2D Texture { get; }
 
@@ -39,14 +49,17 @@ public sealed class GlyphAtlas
 
     /// <summary>
     /// A glyph's quad around its origin, in pixels, and its texture coordinates. Both are empty for a blank glyph, and
-    /// for one that finds no room even in a fresh atlas.
+    /// for one that finds no room even at the lowest size limit.
     /// </summary>
     internal (Rect Quad, Rect UV) Request(FaceGlyph glyph, float shownSize)
     {
-        int size = m_rasterizer.StoredSize(shownSize);
-        if (!m_kept.TryGetValue((glyph, size), out var kept) && !TryAdd(glyph, size, out kept))
-            return default;
-        return (Scaled(kept.Box, shownSize / size), Scaled(kept.Place, 1f / Texture.Width));
+        do
+        {
+            int size = Math.Min(m_rasterizer.StoredSize(shownSize), m_sizeLimit);
+            if (m_kept.TryGetValue((glyph, size), out var kept) || TryAdd(glyph, size, out kept))
+                return (Scaled(kept.Box, shownSize / size), Scaled(kept.Place, 1f / Texture.Width));
+        } while (TryMakeRoom());
+        return default;
     }
 
     private static Rect Scaled(PixelRect area, float factor) =>
@@ -57,11 +70,8 @@ public sealed class GlyphAtlas
         kept = (m_rasterizer.Measure(glyph, size), default);
         if (!kept.Box.IsEmpty)
         {
-            while (!TryReserve(kept.Box.Width, kept.Box.Height, out kept.Place))
-            {
-                if (!TryMakeRoom())
-                    return false;
-            }
+            if (!TryReserve(kept.Box.Width, kept.Box.Height, out kept.Place))
+                return false;
             Draw(glyph, size, kept.Box, kept.Place);
         }
         m_kept[(glyph, size)] = kept;
@@ -107,16 +117,20 @@ public sealed class GlyphAtlas
 
     private bool TryMakeRoom()
     {
-        // Texts that together need more than the atlas holds would otherwise drive each other out without end.
-        if (Texture.Width == LargestSide && m_lastClearedFrame == Time.FrameCount)
-            return false;
-
+        // Full twice in a frame means that the texts on show do not fit together. Leaving the rest blank would let one
+        // chat message of huge letters wipe out every other text.
         if (Texture.Width < LargestSide)
             Grow();
+        else if (m_lastClearedFrame != Time.FrameCount)
+            Clear(sizeLimit: int.MaxValue);
+        else if (m_sizeLimit > LowestSizeLimit)
+            Clear(sizeLimit: Math.Max(m_kept.Keys.Max(key => key.Size) / 2, LowestSizeLimit));
         else
-            Clear();
+            return false;
+
         Version++;
-        Rebuilt?.Invoke();
+        foreach (var watcher in m_watchers.ToArray())
+            watcher();
         return true;
     }
 
@@ -128,9 +142,9 @@ public sealed class GlyphAtlas
         Texture.SetBytes(area, texels);
     }
 
-    private void Clear()
+    private void Clear(int sizeLimit)
     {
-        m_lastClearedFrame = Time.FrameCount;
+        (m_lastClearedFrame, m_sizeLimit) = (Time.FrameCount, sizeLimit);
         m_kept.Clear();
         m_shelves.Clear();
         Texture.Resize(LargestSide, LargestSide);
