@@ -30,6 +30,23 @@ public sealed class CanvasDrawingTests
         Assert.Equal(0, Canvases.DrawCount);
     }
 
+    [Fact]
+    public void A_disabled_canvas_also_hides_one_below_it_that_has_its_own_sorting()
+    {
+        using var engine = new TestEngine();
+        var root = TestUI.Overlay();
+        var popup = root.Child<Canvas>();
+        popup.HasOwnSorting = true;
+        popup.With<GraphicRaycaster>().Child<Image>();
+
+        foreach (int shown in new[] { 1, 0, 1 })
+        {
+            root.Enabled = shown == 1;
+            engine.Step();
+            Assert.Equal((shown, shown), (Canvases.DrawCount, EventSystem.ObjectsAt(new Vector2(50)).Length));
+        }
+    }
+
     /// <summary>Whatever has been changed, and in whichever order, the picture is that of a canvas built afresh.</summary>
     [Fact]
     public void Updating_only_what_changed_draws_the_same_as_starting_over()

@@ -113,6 +113,7 @@ public sealed partial class Canvas : UIComponent
         if (!m_hierarchyDirty)
             return;
         m_hierarchyDirty = false;
+        EmptyLayers();
         RendererCollector.Collect(this);
     }
 
@@ -126,6 +127,7 @@ public sealed partial class Canvas : UIComponent
     {
         Canvases.Remove(this);
         Layer.Release();
+        EmptyLayers();
         m_parent?.SetHierarchyDirty();
         Broadcast(static component => component.OnCanvasChanged());
     }
@@ -145,6 +147,15 @@ public sealed partial class Canvas : UIComponent
         m_parent?.SetHierarchyDirty();
         m_parent = Of(Transform.Parent);
         SetHierarchyDirty();
+    }
+
+    /// <summary>Takes the renderers from this canvas and from those below it, which may draw by themselves.</summary>
+    private void EmptyLayers()
+    {
+        using var scratch = new ScratchList<Canvas>(out var canvases);
+        SceneObject.GetComponentsInChildren(canvases);
+        foreach (var canvas in canvases)
+            canvas.Layer.Empty();
     }
 
     private void Reconfigure()

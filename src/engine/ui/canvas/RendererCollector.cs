@@ -5,16 +5,8 @@ internal ref struct RendererCollector
 {
     private int m_depth;
 
-    public static void Collect(Canvas root)
-    {
-        using (new ScratchList<Canvas>(out var canvases))
-        {
-            root.SceneObject.GetComponentsInChildren(canvases);
-            foreach (var canvas in canvases)
-                canvas.Layer.Empty();
-        }
+    public static void Collect(Canvas root) =>
         new RendererCollector().Visit(root.Transform, new Inherited(root.Layer, null, 1));
-    }
 
     private void Visit(Transform transform, Inherited inherited)
     {
