@@ -128,6 +128,22 @@ public sealed class ScriptWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_that_is_hidden_under_a_finger_takes_clicks_again_when_it_is_back()
+    {
+        AddTouchController();
+        m_game.Step();
+        Input.Feed.PressFinger(1, new Vector2(640, 360));
+        m_game.Step();
+        m_game.Lua("panel:SetActive(false)");
+        Input.Feed.LiftFinger(1, new Vector2(640, 360));
+        m_game.Step();
+
+        m_game.Lua("panel:SetActive(true)");
+        m_game.ClickAt(640, 360);
+        Assert.Equal("click", Heard);
+    }
+
+    [Fact]
     public void A_star_s_animation_reports_to_scripts_and_waits_for_them()
     {
         m_game.Lua("LightStar.SetScriptFunc(hear('star'))");

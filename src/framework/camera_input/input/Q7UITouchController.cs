@@ -116,6 +116,13 @@ public sealed class Q7UITouchController
         onClickEvent.Invoke(point);
     }
 
+    // A hidden panel hears no release, and a finger left down would turn every later drag into a pinch.
+    protected override void OnDisable()
+    {
+        foreach (var pointer in pointers)
+            pointer.isDown = pointer.isDrag = false;
+    }
+
     private PointerState? SlotOf(PointerEventData eventData) =>
         eventData.PointerId is >= PointerEventData.LeftMouseId and <= 1
             ? pointers[Math.Max(eventData.PointerId, 0)]
