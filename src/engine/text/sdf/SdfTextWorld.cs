@@ -9,6 +9,8 @@ public sealed class SdfTextWorld : SdfText, ICanvasElement
     private readonly VertexBuilder m_builder = new();
     private Mesh? m_mesh;
     private Material? m_glyphMaterial;
+    private SdfSpriteAsset[] m_spriteAssets = [];
+    private bool m_isMaterialStale;
 
     internal SdfTextWorld() => RaycastTarget = false;
 
@@ -19,9 +21,15 @@ public sealed class SdfTextWorld : SdfText, ICanvasElement
         Generate();
         var spriteAssets = UsedSpriteAssets();
         FillMesh(spriteAssets);
-        renderer.SharedMaterials = [RenewGlyphMaterial(), .. spriteAssets.Select(asset => asset.Material)];
-        renderer.ShadowCastingMode = ShadowCastingMode.Off;
         GetComponent<MeshFilter>()?.SharedMesh = m_mesh;
+        if (m_isMaterialStale || !spriteAssets.SequenceEqual(m_spriteAssets))
+            GiveMaterials(renderer, spriteAssets);
+    }
+
+    public override void SetMaterialDirty()
+    {
+        m_isMaterialStale = true;
+        base.SetMaterialDirty();
     }
 
     protected override void OnDisable()
@@ -36,12 +44,14 @@ public sealed class SdfTextWorld : SdfText, ICanvasElement
         m_glyphMaterial?.DestroyImmediate();
     }
 
-    private Material RenewGlyphMaterial()
+    private void GiveMaterials(MeshRenderer renderer, SdfSpriteAsset[] spriteAssets)
     {
+        (m_spriteAssets, m_isMaterialStale) = (spriteAssets, false);
         m_glyphMaterial?.DestroyImmediate();
         m_glyphMaterial = (Material ?? DefaultMaterial).Clone();
         m_glyphMaterial.SetTexture("_MainTex", MainTexture);
-        return m_glyphMaterial;
+        renderer.SharedMaterials = [m_glyphMaterial, .. spriteAssets.Select(asset => asset.Material)];
+        renderer.ShadowCastingMode = ShadowCastingMode.Off;
     }
 
     /// <summary>Fills one sub-mesh with the glyphs, and one more for each sprite asset.</summary>
@@ -59,9 +69,6 @@ public sealed class SdfTextWorld : SdfText, ICanvasElement
             m_mesh.SetTriangles(m_builder.Indices[first..], m_mesh.SubMeshCount);
         }
 
-        var vertices = m_builder.Vertices.ToArray();
-        m_mesh.SetVertices(Array.ConvertAll(vertices, vertex => vertex.Position));
-        m_mesh.SetColors(Array.ConvertAll(vertices, vertex => vertex.Color));
-        m_mesh.SetUVs(0, Array.ConvertAll(vertices, vertex => vertex.UV0));
+        m_builder.CopyVerticesTo(m_mesh);
     }
 }

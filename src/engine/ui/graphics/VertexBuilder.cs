@@ -59,6 +59,23 @@ public sealed class VertexBuilder
             AddTriangle(i, i + 1, i + 2);
     }
 
+    /// <summary>Gives a mesh the positions, colours and first texture coordinates.</summary>
+    public void CopyVerticesTo(Mesh mesh)
+    {
+        using var positionScratch = new ScratchList<Vector3>(out var positions);
+        using var colorScratch = new ScratchList<Color32>(out var colors);
+        using var uvScratch = new ScratchList<Vector4>(out var uvs);
+        foreach (ref readonly var vertex in Vertices)
+        {
+            positions.Add(vertex.Position);
+            colors.Add(vertex.Color);
+            uvs.Add(vertex.UV0);
+        }
+        mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
+        mesh.SetColors(CollectionsMarshal.AsSpan(colors));
+        mesh.SetUVs(0, CollectionsMarshal.AsSpan(uvs));
+    }
+
     /// <summary>Appends copies of the whole mesh. Copy n, from 0 for the original, is drawn over the ones before it.</summary>
     public void Repeat(int copies)
     {
