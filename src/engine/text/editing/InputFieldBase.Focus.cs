@@ -54,7 +54,7 @@ public abstract partial class InputFieldBase : ISubmitHandler
 
     /// <summary>Starts an edit, as the field has become the selected object.</summary>
     [Export]
-    public override void OnSelect(UIEventData eventData)
+    public override void OnSelect(UIEventData? eventData)
     {
         base.OnSelect(eventData);
         ActivateInputField();
@@ -62,7 +62,7 @@ public abstract partial class InputFieldBase : ISubmitHandler
 
     /// <summary>Ends the edit, as the field is no longer the selected object.</summary>
     [Export]
-    public override void OnDeselect(UIEventData eventData)
+    public override void OnDeselect(UIEventData? eventData)
     {
         DeactivateInputField();
         base.OnDeselect(eventData);
@@ -70,7 +70,7 @@ public abstract partial class InputFieldBase : ISubmitHandler
 
     /// <summary>Starts an edit, as the return key was pressed while the field was selected but idle.</summary>
     [Export]
-    public virtual void OnSubmit(UIEventData eventData)
+    public virtual void OnSubmit(UIEventData? eventData)
     {
         if (IsActiveAndEnabled && IsInteractable && !m_AllowInput)
             m_ShouldActivateNextUpdate = true;
@@ -136,7 +136,7 @@ public abstract partial class InputFieldBase : ISubmitHandler
         if (m_AllowInput && HasEnded(keyboard))
         {
             m_WasCanceled = keyboard.Status == TouchKeyboardStatus.Canceled;
-            OnDeselect(new UIEventData());
+            OnDeselect(null);
         }
 
         static bool HasEnded(ITouchKeyboard keyboard) =>
@@ -153,7 +153,7 @@ public abstract partial class InputFieldBase : ISubmitHandler
             keyboard.Text = m_Text;
 
         if (submitAt >= 0)
-            OnDeselect(new UIEventData());
+            OnDeselect(null);
         else
             SendValueChangedAndUpdateLabel();
     }

@@ -110,7 +110,9 @@ public abstract partial class InputFieldBase : Selectable, ICanvasElement, ILayo
             value = value.Replace("\n", "").Replace("\t", "");
         if (HasFilter)
         {
-            m_CaretPosition = m_CaretSelectPosition = value.Length;
+            // The filter may be a script that touches the field, so the caret must never be outside the text.
+            m_Text = value;
+            MoveBothEnds(value.Length);
             m_Text = Filtered(CutToLimit(value));
         }
         else

@@ -111,9 +111,9 @@ public class Selectable
             SetFlag(ref m_isPressed, false);
     }
 
-    public virtual void OnSelect(UIEventData eventData) => ShowState(instantly: false);
+    public virtual void OnSelect(UIEventData? eventData) => ShowState(instantly: false);
 
-    public virtual void OnDeselect(UIEventData eventData) => ShowState(instantly: false);
+    public virtual void OnDeselect(UIEventData? eventData) => ShowState(instantly: false);
 
     /// <summary>Whether a pointer may operate the control.</summary>
     protected bool Accepts(PointerEventData eventData) =>

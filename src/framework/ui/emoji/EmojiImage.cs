@@ -21,6 +21,7 @@ public sealed class EmojiImage : MaskableGraphic
     private readonly List<UIVertex> emojiVerts = [];
     private EmojiAsset? emojiAsset;
     private Material? emojiMaterial;
+    private RectTransform? parentRectTran;
 
     /// <summary>Where the quads come from.</summary>
     [Export]
@@ -36,6 +37,7 @@ public sealed class EmojiImage : MaskableGraphic
             return;
         }
 
+        parentRectTran = parent;
         Transform.SetParent(parent, keepWorldPose: false);
         (Transform.LocalPosition, Transform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
         Transform.LocalScale = Vector3.One;
@@ -98,9 +100,15 @@ public sealed class EmojiImage : MaskableGraphic
     /// <summary>Takes the parent's rectangle and pivot, so that a point means the same in both.</summary>
     internal void AlignToParent()
     {
-        if (Transform.Parent is RectTransform parent)
-            RectTransform.Pivot = parent.Pivot;
+        RectTransform.Pivot = parentRectTran!.Pivot;
         RectTransform.Stretch();
+    }
+
+    /// <summary>Draws with the material that an atlas has now; each load of the atlas gives it a new one.</summary>
+    internal void UseAtlas(EmojiAsset asset)
+    {
+        (emojiAsset, emojiMaterial) = (asset, asset.EmojiMaterial);
+        SetMaterialDirty();
     }
 
     protected override void UpdateMaterial() => CanvasRenderer.SetMaterial(emojiMaterial);
@@ -123,9 +131,4 @@ public sealed class EmojiImage : MaskableGraphic
         }
     }
 
-    private void UseAtlas(EmojiAsset asset)
-    {
-        (emojiAsset, emojiMaterial) = (asset, asset.EmojiMaterial);
-        SetMaterialDirty();
-    }
 }

@@ -101,17 +101,7 @@ public sealed partial class RichText
 
         string ratio = (info.size.X / info.size.Y).ToString("f2", CultureInfo.InvariantCulture);
         int at = rewrite.Replace(tag.Index, tag.Length, QuadTag(info.size.X, ratio));
-        m_foundEmoji.Add(
-            (
-                at,
-                new EmojiReplaceInfo
-                {
-                    emojiIndex = index,
-                    emojiAsset = asset,
-                    emojiInfo = info,
-                }
-            )
-        );
+        m_foundEmoji.Add((at, new EmojiReplaceInfo(index, asset, info)));
     }
 
     private void MoveImages(TextRewrite rewrite)
@@ -182,6 +172,7 @@ public sealed partial class RichText
             emojiReplaceInfoList.Add(record);
             if (!emojiImageDic.TryGetValue(record.emojiAsset, out var image))
                 emojiImageDic[record.emojiAsset] = image = CreateEmojiImage(record.emojiAsset);
+            image.UseAtlas(record.emojiAsset);
             image.AddEmoji(record);
         }
     }

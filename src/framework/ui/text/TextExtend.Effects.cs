@@ -70,7 +70,8 @@ public partial class TextExtend
     public void SetShadowParam(Color color, Vector2 distance, bool useGraphicAlpha)
     {
         m_SupportShadow = true;
-        CheckUIEffect();
+        if (!m_ShadowComponent.IsAlive())
+            CheckUIEffect();
         Configure(m_ShadowComponent!, color, distance, useGraphicAlpha);
     }
 
@@ -79,8 +80,7 @@ public partial class TextExtend
     public void SetOutlineParam(Color color, Vector2 distance, bool useGraphicAlpha)
     {
         m_SupportOutline = true;
-        CheckUIEffect();
-        Configure(m_OutlineComponent!, color, distance, useGraphicAlpha);
+        Configure(RequireOutline(), color, distance, useGraphicAlpha);
     }
 
     /// <summary>Sets the outline's colour. The outline must be on.</summary>
