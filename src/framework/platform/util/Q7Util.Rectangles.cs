@@ -80,11 +80,11 @@ public static partial class Q7Util
 
     /// <summary>Sets how far the lower left corner is from its anchor.</summary>
     [Export]
-    public static void SetOffsetMin(SceneObject target, float x, float y) => RectOf(target).BottomLeft = new(x, y);
+    public static void SetOffsetMin(SceneObject target, float x, float y) => RectOf(target).OffsetMin = new(x, y);
 
     /// <summary>Sets how far the upper right corner is from its anchor.</summary>
     [Export]
-    public static void SetOffsetMax(SceneObject target, float x, float y) => RectOf(target).TopRight = new(x, y);
+    public static void SetOffsetMax(SceneObject target, float x, float y) => RectOf(target).OffsetMax = new(x, y);
 
     /// <summary>Sets the anchors and the size delta.</summary>
     [Export]

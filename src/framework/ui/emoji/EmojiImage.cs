@@ -130,5 +130,4 @@ public sealed class EmojiImage : MaskableGraphic
                 mesh.AddQuad(rest);
         }
     }
-
 }
