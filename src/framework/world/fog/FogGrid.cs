@@ -74,8 +74,8 @@ public sealed class FogGrid(int size)
     {
         for (int i = 0; i < sums.Length; i++)
         {
-            float level = sums[i] * (byte.MaxValue / CellsInBothMeans) + 0.5f;
-            texels[i] = float.ConvertToIntegerNative<byte>(float.ClampNative(level, 0, byte.MaxValue));
+            float level = float.MaxNative(0, float.MinNative(sums[i], CellsInBothMeans));
+            texels[i] = (byte)float.ConvertToIntegerNative<int>(level * (byte.MaxValue / CellsInBothMeans) + 0.5f);
         }
     }
 }
