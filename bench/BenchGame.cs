@@ -41,8 +41,10 @@ internal sealed class BenchGame : IDisposable
     /// <summary>Starts the sample, which <c>./run bench</c> has packed, and runs it until a view shows its subject.</summary>
     public BenchGame StartSample(string view, bool drawn = false)
     {
-        Environment.SetEnvironmentVariable("SAMPLE_VIEW", view);
+        // Not through SAMPLE_VIEW: a variable that is set in .NET does not reach the C library, where Lua looks.
         Play(Repository.PathOf("artifacts/sample"), drawn);
+        RunFrames(120);
+        Lua.Run($"require('game').show('{view}')", "=bench");
         RunFrames(120);
         return this;
     }

@@ -64,8 +64,15 @@ public sealed class DayNightTests
     {
         using var screen = TestScreen.Open();
         TestScreen.AddCamera(new Vector3(0, 0, -5));
-        TestScreen.AddBox(TestScreen.Lit(new Color(0.5f, 0.5f, 0.5f)), default, Vector3.One, Layers.Find("Default_Static"));
-        AddSun(""" "ColorNight": "#0000ff", "SkyColorNight": "#000000", "EquatorColorNight": "#000000", "GroundColorNight": "#000000" """);
+        TestScreen.AddBox(
+            TestScreen.Lit(new Color(0.5f, 0.5f, 0.5f)),
+            default,
+            Vector3.One,
+            Layers.Find("Default_Static")
+        );
+        AddSun(
+            """ "ColorNight": "#0000ff", "SkyColorNight": "#000000", "EquatorColorNight": "#000000", "GroundColorNight": "#000000" """
+        );
         var day = screen.Capture(10).Center;
 
         Q7DayNightSwitcher.ServerTimeInSec = 1000;
@@ -88,7 +95,10 @@ public sealed class DayNightTests
             .GetComponent<Light>()!;
 
     private static SceneObject AddLamp() =>
-        TestEngine.Spawn("""{ "Components": { "Q7NightObject": {} }, "Children": [{}] }""").Transform.GetChild(0).SceneObject;
+        TestEngine
+            .Spawn("""{ "Components": { "Q7NightObject": {} }, "Children": [{}] }""")
+            .Transform.GetChild(0)
+            .SceneObject;
 
     private static SceneObject NightLightOf(Light sun) => sun.Transform.GetChild(0).SceneObject;
 }

@@ -130,7 +130,12 @@ public sealed class FogOfWarTests
         );
         SceneObject.Find("bg_cavas")!.SetActive(false);
         TestScreen.AddCamera(new Vector3(10, 40, -10), s_revealed);
-        TestScreen.AddBox(TestScreen.Unlit(s_ground), -Vector3.UnitY, new Vector3(400, 2, 400), Layers.Find("Default_Static"));
+        TestScreen.AddBox(
+            TestScreen.Unlit(s_ground),
+            -Vector3.UnitY,
+            new Vector3(400, 2, 400),
+            Layers.Find("Default_Static")
+        );
 
         settings = new FogOfWarSettings();
         settings.EnableFOW.Override(true);

@@ -26,7 +26,10 @@ public sealed class SceneBlockTests
     [Fact]
     public void Blocks_load_when_seen_are_parked_after_the_delay_and_return_without_a_load()
     {
-        using var game = Boot(new TestGame(), "SceneBlockManager.UpdateInterval, SceneBlockManager.DelayInterval = 10, 100");
+        using var game = Boot(
+            new TestGame(),
+            "SceneBlockManager.UpdateInterval, SceneBlockManager.DelayInterval = 10, 100"
+        );
         Visit(game, 0);
         Assert.Empty(Shown);
 
