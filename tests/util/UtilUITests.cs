@@ -36,7 +36,7 @@ public sealed class UtilUITests
     )]
     [InlineData(
         "U.AdaptPanel(model, 10, 20)",
-        "model.Transform.TopRight.x, model.Transform.BottomLeft.x, U.GetRectSize(model)",
+        "model.Transform.OffsetMax.x, model.Transform.OffsetMin.x, U.GetRectSize(model)",
         "10 20 390 200"
     )]
     [InlineData(
