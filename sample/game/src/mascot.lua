@@ -14,9 +14,10 @@ local function popUp(bubble)
 end
 
 local function chatter(dragon, parent)
-    local bubble = ui.image(parent, { name = "Bubble", sprite = "button_gold", anchor = { 0.5, 1 }, width = 150, height = 32 })
+    local bubble = ui.image(parent, { name = "Bubble", sprite = "button_gold", width = 156, height = 36 })
     local label = ui.label(bubble, { size = 15, bold = true, color = ui.INK, fill = 0 })
-    bubble.RectTransform.Pivot, bubble.RectTransform.AnchoredPosition = Engine.Vector2(0.5, 0), Engine.Vector2(0, -36)
+    -- It grows from the corner that is nearest to the dragon's mouth.
+    Q7Util.SetRectAnchorWithPos(bubble.Transform, 0, 0, 0.5, 0.5, 0.5, 0.5, 6, 34)
     Q7Util.SetLocalScaleU(bubble.Transform, 0)
 
     local said = 0
@@ -34,9 +35,10 @@ local function chatter(dragon, parent)
     talk.Repeats = Engine.Tween.Forever
 end
 
--- Stands the dragon at the bottom of a parent that is at least 230 high, with the bubble at the top.
+-- Fills a parent of about 350 x 200: the dragon on the left, and its bubble on the right.
 function mascot.show(parent)
-    local object = ui.rect(parent, { name = "Dragon", anchor = { 0.5, 0 }, y = 14, width = 150, height = 165 }).SceneObject
+    local object = ui.rect(parent, { name = "Dragon", anchor = { 0.5, 0 }, x = -76, y = 16, width = 150, height = 165 }).SceneObject
+    Q7Util.SetLocalScaleU(object, 0.9)
     Q7SkeletalAnimUtil.ReplaceSkeletonGraphicData(object, SKELETON, "idle")
     local dragon = object:GetComponent(UI.SkeletonGraphic)
     dragon.State:Play(1, "blink", true)
