@@ -115,4 +115,17 @@ public sealed class UtilRenderingTests
         game.Lua(statement);
         Assert.Single(pass.Variants);
     }
+
+    [Fact]
+    public void Another_pipeline_has_no_shadow_distance()
+    {
+        using var engine = new TestEngine();
+        QualitySettings.DefaultPipelineAsset = new OtherPipelineAsset();
+        Assert.Equal(-1, Q7Util.SetShadowDistance(5));
+    }
+
+    private sealed class OtherPipelineAsset : RenderPipelineAsset
+    {
+        public override RenderPipeline CreatePipeline() => throw new NotSupportedException();
+    }
 }

@@ -80,7 +80,7 @@ public sealed class UtilUITests
 
     [Theory]
     [InlineData("", "U.GetScreenSize()", "200 100")]
-    [InlineData("", "U.GetCameraPixelSize(camera)", "100 200")]
+    [InlineData("U.InitCameraFor_DoSendMouseEvents(camera)", "U.GetCameraPixelSize(camera)", "100 200")]
     [InlineData("", "U.WorldToViewportPoint(camera, root)", "1 0.5 10")]
     [InlineData("", "U.WorldToScreenPoint(camera, 1, 2, 3)", "110 70 13")]
     [InlineData("", "U.ScreenToWorldPoint(camera, 110, 70, 13)", "1 2 3")]
