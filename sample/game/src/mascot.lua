@@ -35,7 +35,16 @@ local function chatter(dragon, parent)
     talk.Repeats = Engine.Tween.Forever
 end
 
--- Fills a parent of about 350 x 200: the dragon on the left, and its bubble on the right.
+-- A gem that floats and tilts by itself. A template can hold the same component.
+local function addHoard(parent)
+    local gem = ui.image(parent, { name = "Gem", sprite = "quality", x = 104, y = -48, width = 56, height = 56 })
+    Q7Util.SetLocalRotationT(gem.Transform, 0, 0, -12)
+    local float = ui.add(gem, Engine.TweenAnimation)
+    float.MoveTo, float.TurnBy, float.Duration = Vector3(104, -22, 0), Vector3(0, 0, 24), 1.1
+    float.Parameters.Ease, float.Parameters.Repeats, float.Parameters.BackAndForth = Ease.Smooth, Engine.Tween.Forever, true
+end
+
+-- Fills a parent of about 350 x 200: the dragon on the left, and its bubble and gem on the right.
 function mascot.show(parent)
     local object = ui.rect(parent, { name = "Dragon", anchor = { 0.5, 0 }, x = -76, y = 16, width = 150, height = 165 }).SceneObject
     Q7Util.SetLocalScaleU(object, 0.9)
@@ -49,6 +58,7 @@ function mascot.show(parent)
         dragon.State:Queue(0, "idle", true)
     end)
     chatter(dragon, parent)
+    addHoard(parent)
 end
 
 function mascot.release()
