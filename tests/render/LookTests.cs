@@ -53,6 +53,8 @@ public sealed class LookTests
         new("depth rim", Volume(ToonSettings, $"{PrePass}, 'depthRimWidth': 1"), Toon, Brighter, s_toonTop),
         new("toon tone bands", Volume("ToonSimple_ShadowsMidtonesHighlights", "'midtones': [1, 1, 1, -0.5]"), s_toonTop, Darker, Crate),
         new("toon planar shadow", Volume(ToonSettings, "'enablePlanarShadow': true"), BesideToon, Darker, BesideCrate),
+        new("toon planar shadow below the ground", _ => GVars.ToonSimplePlanarShadowGroundHeight = -1, BesideToon, Brighter, Crate)
+            { Given = Volume(ToonSettings, "'enablePlanarShadow': true") },
         new("planar shadow", stage => stage.CrateBox.SceneObject.Layer = Layers.Find("ENTITY"), BesideCrate, Darker, BesideToon),
         new("object shadow", stage => stage.ToonBox.SceneObject.AddComponent<POSRegister>(), BesideToon, Darker, s_toonTop)
             { Given = stage => stage.AddObjectShadows() },
@@ -156,6 +158,33 @@ public sealed class LookTests
         }
         stage.Screen.Step(3);
         Assert.Equal((0, textures), (stage.Screen.AllocatedOver(10), Graphics.Pool.LentCount));
+    }
+
+    [Fact]
+    public void An_outline_is_closed_around_hard_edges()
+    {
+        using var stage = new LookStage();
+        var bare = stage.Screen.Capture();
+        stage.Set(ToonSettings, "'outlineForceDisable': false, 'outlineWidth': 1.5");
+        var outlined = stage.Screen.Capture();
+
+        foreach (float side in (float[])[Toon.Min.X - 0.05f, Toon.Max.X + 0.05f])
+        {
+            var pastCorner = new Vector3(side, Toon.Max.Y + 0.05f, Toon.Max.Z + 0.05f);
+            Assert.True(outlined.At(pastCorner).G < bare.At(pastCorner).G / 2);
+        }
+    }
+
+    [Fact]
+    public void Planar_shadows_that_overlap_are_no_darker_than_one()
+    {
+        using var stage = new LookStage();
+        stage.Set(ToonSettings, "'enablePlanarShadow': true");
+        var one = stage.Screen.Capture().At(BesideToon.Center);
+
+        AddBox(stage.ToonBox.SharedMaterial!, Toon.Center, Toon.Size, Layers.Find("ENTITY"));
+
+        Picture.AssertColor(one, stage.Screen.Capture().At(BesideToon.Center));
     }
 
     [Fact]
