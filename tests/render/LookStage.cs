@@ -20,11 +20,18 @@ public sealed class LookStage : IDisposable
     public static readonly Bounds Center = GroundAt(0, 0);
     public static readonly Bounds Corner = GroundAt(-9.5f, 10);
 
+    private readonly (string, EngineObject)[] m_textures;
     private int m_volumes;
 
     public LookStage(int width = 240, int height = 160, bool headless = false)
     {
         Screen = Open(width, height, headless);
+        m_textures =
+        [
+            ("white", Image(1, 1, (_, _) => Color.White)),
+            ("neutral", Lookup(color => color)),
+            ("warm", Lookup(color => color with { B = 0 })),
+        ];
         Camera = AddCamera(new Vector3(0, 7, -7));
         Camera.SceneObject.AddComponent<PipelineCameraData>().RenderPostProcessing = true;
         AddSun(new Vector3(1, -1, 0)).Shadows = LightShadows.None;
@@ -47,19 +54,13 @@ public sealed class LookStage : IDisposable
     public MeshRenderer ToonBox { get; }
     public MeshRenderer CrateBox { get; }
 
-    /// <summary>Adds a volume over the earlier ones. Its members may name the textures "white" and "warm", a lookup.</summary>
+    /// <summary>Adds a volume over the earlier ones. Its members may name the texture "white" and the lookups "neutral" and "warm".</summary>
     public Volume Set(string component, string members)
     {
         string json = $"{{ '$type': 'VolumeProfile', 'Components': [{{ '$type': '{component}', {members} }}] }}";
         var volume = new SceneObject("Volume").AddComponent<Volume>();
         volume.Priority = ++m_volumes;
-        volume.SharedProfile = TestEngine.Read<VolumeProfile>(
-            "test.asset",
-            json.Replace('\'', '"'),
-            ("white", Image(1, 1, (_, _) => Color.White)),
-            ("neutral", Lookup(color => color)),
-            ("warm", Lookup(color => color with { B = 0 }))
-        );
+        volume.SharedProfile = TestEngine.Read<VolumeProfile>("test.asset", json.Replace('\'', '"'), m_textures);
         return volume;
     }
 

@@ -51,6 +51,8 @@ public sealed class LookTests
         new("second matcap", Volume(ToonSettings, "'matcap2Tex': 'white', 'matcap2OP': 2"), s_toonTop, Brighter, Crate),
         new("rim", Volume(ToonSettings, "'rimColor': '#ffffff'"), Toon, Brighter, s_toonTop),
         new("depth rim", Volume(ToonSettings, $"{PrePass}, 'depthRimWidth': 1"), Toon, Brighter, s_toonTop),
+        new("forced view-angle rim", Volume(ToonSettings, "'enable': true"), Toon, Bluer, s_toonTop)
+            { Given = Volume(ToonSettings, $"{PrePass}, 'rimDebugForceUseNdotV': true, 'rimColor': '#0000ff', 'depthRimWidth': 0") },
         new("toon tone bands", Volume("ToonSimple_ShadowsMidtonesHighlights", "'midtones': [1, 1, 1, -0.5]"), s_toonTop, Darker, Crate),
         new("toon planar shadow", Volume(ToonSettings, "'enablePlanarShadow': true"), BesideToon, Darker, BesideCrate),
         new("toon planar shadow below the ground", _ => GVars.ToonSimplePlanarShadowGroundHeight = -1, BesideToon, Brighter, Crate)
@@ -158,6 +160,36 @@ public sealed class LookTests
         }
         stage.Screen.Step(3);
         Assert.Equal((0, textures), (stage.Screen.AllocatedOver(10), Graphics.Pool.LentCount));
+    }
+
+    [Fact]
+    public void A_character_that_the_scene_hides_lends_it_no_glow()
+    {
+        using var stage = new LookStage();
+        AddBox(Unlit(Color.White with { G = 0 }), Toon.Center, Toon.Size * 2);
+        stage.Set(ToonSettings, PrePass);
+        var plain = stage.Screen.Capture();
+
+        stage.Set("MvPostprocess", "'bloomEnable': true, 'threshold': 1.2, 'characterThreshold': 0");
+
+        Assert.Equal(0, stage.Screen.Capture().CountDifferences(plain));
+    }
+
+    [Fact]
+    public void Scripts_can_make_the_features_and_reach_their_switches()
+    {
+        using var game = TestGame.Booted();
+
+        game.Lua(
+            """
+            assert(RedozeRenderFeature() and UIEffectRenderFeature())
+            RedozeRenderFeature.SpecialLayerMask, GVars.DbgBloomState = 8, false
+            Engine.SceneObject():AddComponent(Q7FreezeCameraForUI)
+            assert(Q7FreezeCameraForUI.S_ShouldFreezeScreen and not Q7FreezeCameraForUI.IsScreenFreezd)
+            """
+        );
+
+        Assert.Equal((8, false), (RedozeRenderFeature.SpecialLayerMask, MvPostprocess.DbgState));
     }
 
     [Fact]

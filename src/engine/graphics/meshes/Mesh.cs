@@ -125,8 +125,12 @@ public sealed class Mesh : Asset
         if (versions == m_smoothedVersions)
             return;
         m_smoothedVersions = versions;
-        Set<Vector3>(VertexAttribute.SmoothNormal, Smooth(Vertices.ToArray(), Normals.ToArray()));
+        Set<Vector3>(VertexAttribute.SmoothNormal, Smooth(Snapped(Vertices), Snapped(Normals)));
     }
+
+    // Corners that were computed separately differ in their last bits.
+    private static Vector3[] Snapped(ReadOnlySpan<Vector3> values) =>
+        Array.ConvertAll(values.ToArray(), value => Vector3.Round(value * 8192));
 
     // Each normal counts once, however many triangles its face was cut into. Two that oppose each other cancel out.
     private static Vector3[] Smooth(Vector3[] vertices, Vector3[] normals)

@@ -25,7 +25,9 @@ public sealed class ScreenDistortionFeature : RendererFeature
 
     private sealed class ScreenDistortionRenderPass() : RenderPass(nameof(ScreenDistortionRenderPass), default)
     {
-        private readonly DrawingSettings m_drawing = new(["ScreenDistortion"], SortingCriteria.None);
+        private const string m_ScreenDistortionTag = "ScreenDistortion";
+
+        private readonly DrawingSettings m_drawing = new([m_ScreenDistortionTag], SortingCriteria.None);
 
         public override void Configure(CommandBuffer cmd, in RenderTextureDescriptor cameraTargetDescriptor)
         {

@@ -28,7 +28,7 @@ public sealed class PlanarShadowRenderFeature : RendererFeature
         private static readonly PropertyId s_color = "_PlanarShadowColor";
         private static readonly PropertyId s_falloff = "_PlanarShadowFalloffParams";
 
-        private readonly DrawingSettings m_drawing = new([PassTag], SortingCriteria.Opaque);
+        private readonly string[] m_shaderTagIdList = [PassTag];
         private readonly FilteringSettings m_FilteringSettings = new(RenderQueueRange.Opaque, layerMask);
 
         public override void Execute(RenderContext context, ref RenderingData renderingData)
@@ -37,7 +37,11 @@ public sealed class PlanarShadowRenderFeature : RendererFeature
             var cmd = context.Commands;
             cmd.SetGlobalVector(s_color, (Vector4)settings.shadowColor.Value);
             cmd.SetGlobalVector(s_falloff, new(settings.shadowFalloffOfDistance, settings.shadowFalloffFinal, 0, 0));
-            context.DrawRenderers(renderingData.CullResults, m_drawing, m_FilteringSettings);
+            context.DrawRenderers(
+                renderingData.CullResults,
+                new(m_shaderTagIdList, SortingCriteria.Opaque),
+                m_FilteringSettings
+            );
         }
     }
 }

@@ -23,10 +23,14 @@ public sealed class SceneTransparentRenderFeature : RendererFeature
     private sealed class SceneTransparentRenderPass(RenderPassEvent renderPassEvent, int layerMask)
         : RenderPass(FeatureName, renderPassEvent)
     {
-        private readonly DrawingSettings m_drawing = new(["Forward"], SortingCriteria.Transparent);
+        private readonly string[] m_shaderTagIdList = ["Forward"];
         private readonly FilteringSettings m_FilteringSettings = new(RenderQueueRange.Transparent, layerMask);
 
         public override void Execute(RenderContext context, ref RenderingData renderingData) =>
-            context.DrawRenderers(renderingData.CullResults, m_drawing, m_FilteringSettings);
+            context.DrawRenderers(
+                renderingData.CullResults,
+                new(m_shaderTagIdList, SortingCriteria.Transparent),
+                m_FilteringSettings
+            );
     }
 }

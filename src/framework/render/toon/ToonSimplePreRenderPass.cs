@@ -3,15 +3,16 @@ using Q7;
 namespace Q7RenderFeature;
 
 /// <summary>Draws the toon surfaces alone into "_ToonSimpleDepth", which is at the far plane everywhere else.</summary>
-internal sealed class ToonSimplePreRenderPass() : RenderPass(PassTag, RenderPassEvent.AfterRenderingPrePasses + 1)
+internal sealed class ToonSimplePreRenderPass()
+    : RenderPass(m_CharacterMaskTagId, RenderPassEvent.AfterRenderingPrePasses + 1)
 {
     public static readonly PropertyId DepthRimKeyword = "TOOM_SIMPLE_DEPTH_RIM_LIGHT_ON";
 
-    private const string PassTag = "ToonSimpleMaskAndDepth";
+    private const string m_CharacterMaskTagId = "ToonSimpleMaskAndDepth";
 
     private static readonly PropertyId m_DepthRT = "_ToonSimpleDepth";
 
-    private readonly DrawingSettings m_drawing = new([PassTag], SortingCriteria.Opaque);
+    private readonly DrawingSettings m_drawing = new([m_CharacterMaskTagId], SortingCriteria.Opaque);
     private bool m_Downsample;
     private ToonSimpleRenderSettings? m_settings;
 

@@ -24,12 +24,19 @@ public sealed class WorldUIRenderFeature : RendererFeature
     {
         private const int m_sceneLayerMask = 1 << Layers.UI;
 
-        private readonly DrawingSettings m_drawing = new(["DefaultUnlit"], SortingCriteria.Transparent);
+        private readonly string[] m_shaderTagIdList = ["DefaultUnlit"];
+        private FilteringSettings m_FilteringSettings = new(RenderQueueRange.All);
 
         public override void Execute(RenderContext context, ref RenderingData renderingData)
         {
-            int layers = renderingData.CameraData.IsSceneViewCamera ? m_sceneLayerMask : GVars.WillDrawWorldUILayerMask;
-            context.DrawRenderers(renderingData.CullResults, m_drawing, new(RenderQueueRange.All, layers));
+            m_FilteringSettings.LayerMask = renderingData.CameraData.IsSceneViewCamera
+                ? m_sceneLayerMask
+                : GVars.WillDrawWorldUILayerMask;
+            context.DrawRenderers(
+                renderingData.CullResults,
+                new(m_shaderTagIdList, SortingCriteria.Transparent),
+                m_FilteringSettings
+            );
         }
     }
 }
