@@ -22,13 +22,9 @@ public static class Game
     {
         Q7Content.Register();
         BuiltInFiles.Register(typeof(Game).Assembly);
-        var loop = new EngineLoop(
-            setup with
-            {
-                FallbackPipeline = PipelineAsset.LoadBuiltIn,
-                Java = setup.Java ?? new DesktopJava(setup.PackagePath),
-            }
-        );
+        var services = new DesktopServices(setup);
+        var loop = new EngineLoop(services.AddTo(setup) with { FallbackPipeline = PipelineAsset.LoadBuiltIn });
+        Application.Stopped += services.Dispose;
         Application.Stopped += Q7Statics.Reset;
         return loop;
     }

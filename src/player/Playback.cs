@@ -12,6 +12,19 @@ internal static class Playback
 
     public static int Run(PlayOptions options)
     {
+        Play(options);
+        if (options.Strict && Log.ErrorCount > 0)
+            return 1;
+        if (Application.RelaunchDelay is { } delay)
+        {
+            Thread.Sleep(delay);
+            Relaunch.ReplaceProcess();
+        }
+        return 0;
+    }
+
+    private static void Play(PlayOptions options)
+    {
         using var signals = new QuitSignals();
         using var output = new StreamWriter(Console.OpenStandardOutput());
         using var window = options.Headless ? null : OpenWindow(options);
@@ -24,17 +37,17 @@ internal static class Playback
             Height = options.Size.Height,
             Window = window,
             GraphicsDevice = device,
+            AudioOutput = window is null ? null : new SdlAudioOutput(),
+            FileDialog = window is null ? null : new SdlFileDialog(),
+            Camera = window is null ? null : new SdlCamera(),
             Clock = new Clock(options.FixedStep),
             LogOutput = entry => Print(entry, output),
         };
 
-        using (var loop = Game.Start(setup))
-        {
-            RunFrames(loop, window, signals, options);
-            if (options.ScreenshotPath is { } path)
-                SaveScreenshot(path);
-        }
-        return options.Strict && Log.ErrorCount > 0 ? 1 : 0;
+        using var loop = Game.Start(setup);
+        RunFrames(loop, window, signals, options);
+        if (options.ScreenshotPath is { } path)
+            SaveScreenshot(path);
     }
 
     private static void RunFrames(EngineLoop loop, SdlWindow? window, QuitSignals signals, PlayOptions options)

@@ -37,6 +37,7 @@ public class PackerTests
     [InlineData("res/a.asset", "{}", "a.asset: the file must name its kind")]
     [InlineData("res/a.png", "no image", "a.png: must be a whole image")]
     [InlineData("res/a.glb", "no model", "a.glb: ")]
+    [InlineData("res/a.bank/b.ogg", "no sound", "a.bank/b.ogg: a bank holds only Ogg Vorbis")]
     [InlineData("res/a.shader", "@shader A\n@pass P\n#include \"gone.glsl\"", "a.shader:3: the included file")]
     [InlineData("res/a,b.txt", "", "a,b.txt: the name of a resource cannot hold a comma")]
     [InlineData(

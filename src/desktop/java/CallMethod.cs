@@ -1,34 +1,32 @@
+using System.Runtime.InteropServices;
+
 namespace Q7.Desktop;
 
-/// <summary>The device-and-file class of the Java layer. On a desktop the package is a plain folder.</summary>
-internal sealed partial class CallMethod(string packagePath)
+/// <summary>The device-and-file class of the Java layer. What a desktop does not have is empty text, or -1.</summary>
+internal sealed partial class CallMethod(DesktopInfo device)
 {
-    private readonly string m_packageRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(packagePath));
+    /// <summary>A phone needs the activity to reach its files and services; a desktop does not.</summary>
+    public void Init(Activity activity) { }
 
-    public Activity? Activity { get; private set; }
+    public float MonitorBatteryState() => device.BatteryPercent ?? -1;
 
-    public void Init(Activity activity) => Activity = activity;
+    public string GetSystemVersion() => RuntimeInformation.OSDescription;
 
-    public byte[] ReadSteamAsset(string name) => File.ReadAllBytes(PackagedFile(name));
+    public string GetSystemModel() => device.Model;
 
-    public bool CopyFromSteamAsset_S(string name, string targetPath)
+    public string GetDeviceBrand() => device.Maker;
+
+    public string GetCpuName() => device.ProcessorName;
+
+    public string GetIMEI() => "";
+
+    public int GetOperatorType() => -1;
+
+    public string InstallApk(string path) => "Application packages cannot be installed on a desktop.";
+
+    public void DoRestart(int milliseconds)
     {
-        try
-        {
-            File.Copy(PackagedFile(name), targetPath, overwrite: true);
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private string PackagedFile(string name)
-    {
-        string path = Path.GetFullPath(Path.Join(m_packageRoot, name));
-        return path.StartsWith(m_packageRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-            ? path
-            : throw new UnauthorizedAccessException($"\"{name}\" is outside the package.");
+        Application.RelaunchDelay = TimeSpan.FromMilliseconds(Math.Max(milliseconds, 0));
+        Application.Quit();
     }
 }

@@ -4,12 +4,13 @@ public static partial class Graphics
 {
     private static readonly PropertyId s_time = "_Time";
     private static readonly PropertyId s_screenParams = "_ScreenParams";
+    private static readonly PropertyId s_brightness = "_Brightness";
 
     /// <summary>Draws the cameras by depth and the overlay, and hands the image to the window.</summary>
     internal static void RenderFrame()
     {
         DrawScreen();
-        Device.Present(ScreenTarget);
+        Present();
         QueuedDraws.Clear();
         Pool.EndFrame();
     }
@@ -38,6 +39,21 @@ public static partial class Graphics
         FitScreenTarget();
         PrepareFrame();
         RenderCamera(camera);
+    }
+
+    private static void Present()
+    {
+        if (Screen.Brightness >= 1)
+        {
+            Device.Present(ScreenTarget);
+            return;
+        }
+        var dimmed = RenderTexture.GetTemporary(ScreenTarget.Descriptor.ColorOnly);
+        s_state.DimMaterial ??= new Material(Shader.Require("Engine/Dim"));
+        s_state.DimMaterial.SetFloat(s_brightness, Screen.Brightness);
+        Commands.Blit(ScreenTarget, dimmed, s_state.DimMaterial);
+        Device.Present(dimmed);
+        RenderTexture.ReleaseTemporary(dimmed);
     }
 
     private static void FitScreenTarget()

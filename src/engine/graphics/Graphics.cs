@@ -53,9 +53,9 @@ public static partial class Graphics
     public static void Queue(in MeshDraw draw, int layer) => QueuedDraws.Add((draw, layer));
 
     /// <summary>The last frame that was drawn, without transparency.</summary>
-    public static Bitmap ReadScreen()
+    public static Bitmap ReadScreen(PixelRect? area = null)
     {
-        var image = ScreenTarget.ReadPixels(ScreenTarget.Area);
+        var image = ScreenTarget.ReadPixels(area ?? ScreenTarget.Area);
         foreach (ref var pixel in image.Pixels.AsSpan())
             pixel.A = byte.MaxValue;
         return image;
@@ -103,6 +103,7 @@ public static partial class Graphics
         public readonly List<(MeshDraw, int)> QueuedDraws = [];
         public Action<CommandBuffer>? DrawOverlay;
         public RenderTexture? ScreenTarget;
+        public Material? DimMaterial;
         public RenderPipelineAsset? PipelineAsset;
         public RenderPipeline? Pipeline;
     }

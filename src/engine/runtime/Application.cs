@@ -25,6 +25,9 @@ public static class Application
     /// <summary>Whether the game ends after this frame.</summary>
     public static bool IsQuitting { get; private set; }
 
+    /// <summary>When set, the process is to start afresh that long after the game has ended.</summary>
+    public static TimeSpan? RelaunchDelay { get; set; }
+
     /// <summary>Ends the game after this frame.</summary>
     [Export]
     public static void Quit() => IsQuitting = true;
@@ -43,6 +46,7 @@ public static class Application
         PersistentDataPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(setup.DataPath));
         StreamingAssetsPath = Path.TrimEndingDirectorySeparator(Path.GetFullPath(setup.PackagePath));
         IsPaused = IsQuitting = false;
+        RelaunchDelay = null;
     }
 
     internal static void Stop()

@@ -25,6 +25,8 @@ public class EngineEvent<T0> : EngineEventBase
 {
     private Action<T0>? m_listeners;
 
+    internal bool HasListeners => m_listeners is not null || HasConfiguredListeners;
+
     public void AddListener(Action<T0> listener) => m_listeners += listener;
 
     public void RemoveListener(Action<T0> listener) => m_listeners -= listener;

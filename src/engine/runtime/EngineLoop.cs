@@ -27,7 +27,8 @@ public sealed class EngineLoop : IDisposable
         Graphics.Open(setup.GraphicsDevice, setup.FallbackPipeline);
         Input.Open(m_window, setup.TouchKeyboard);
         BackgroundDownloads.Open(Application.PersistentDataPath);
-        Java.Runtime = setup.Java;
+        Devices.Setup = setup;
+        Audio.Open(setup.AudioOutput);
         ParticleSystem.ResetSeeds();
         Canvases.Start();
         Scenes.Start();
@@ -44,6 +45,7 @@ public sealed class EngineLoop : IDisposable
         Input.Feed.BeginFrame();
         MainThread.RunPosted();
         WorkerOperation.SettleDue();
+        Audio.Update();
         Canvases.Fit();
         EventSystem.Update();
 
@@ -80,7 +82,9 @@ public sealed class EngineLoop : IDisposable
         Canvases.Stop();
         Graphics.DisposePipeline();
         Physics.Clear();
+        Audio.Close();
         Application.Stop();
+        Devices.Setup = null;
         BackgroundDownloads.Close();
         WebRequest.AbortAll();
         Input.Open(window: null);

@@ -12,6 +12,9 @@ public sealed record EngineSetup
     public IWindow? Window { get; init; }
     public ITouchKeyboard? TouchKeyboard { get; init; }
     public IGraphicsDevice? GraphicsDevice { get; init; }
+    public IAudioOutput? AudioOutput { get; init; }
+    public IFileDialog? FileDialog { get; init; }
+    public ICameraDevice? Camera { get; init; }
 
     /// <summary>Makes the pipeline asset that renders until the game installs one of its own.</summary>
     public Func<RenderPipelineAsset>? FallbackPipeline { get; init; }
@@ -21,6 +24,10 @@ public sealed record EngineSetup
     public int Height { get; init; } = 720;
     public Clock Clock { get; init; } = new();
     public IJavaRuntime? Java { get; init; }
+    public IDeviceInfo? DeviceInfo { get; init; }
+    public IMediaDecoder? MediaDecoder { get; init; }
+    public ICrashReporter? CrashReporter { get; init; }
+    public IAnalytics? Analytics { get; init; }
 
     /// <summary>Receives every message of the log, one at a time, on the thread that logged it.</summary>
     public Action<LogEntry>? LogOutput { get; init; }

@@ -14,6 +14,9 @@ public static class Screen
     [Export]
     public static bool NeverSleep { get; set; }
 
+    /// <summary>The share of the picture's light that the window shows. Captures do not follow it.</summary>
+    public static float Brightness { get; set; } = 1;
+
     /// <summary>Takes the window's new size.</summary>
     public static void Resize(int width, int height) => (Width, Height) = (Math.Max(width, 1), Math.Max(height, 1));
 
@@ -22,5 +25,6 @@ public static class Screen
         var (width, height) = setup.Window?.Size ?? (setup.Width, setup.Height);
         Resize(width, height);
         NeverSleep = false;
+        Brightness = 1;
     }
 }

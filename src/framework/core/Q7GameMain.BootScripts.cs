@@ -24,12 +24,15 @@ public sealed partial class Q7GameMain
     [Export]
     public void OnDiDeruzorStartFinished()
     {
+        Audio.BankPathHook = hookGetBankPath;
         startLuaMain();
     }
 
+    private static string? hookGetBankPath(string bankName) => GetInstance()?.DiDeruzor_LocateFile(bankName);
+
     // Bytecode differs with the width of a pointer.
     private static string getLuaPathOfAsset(string filePath) =>
-        $"src/{filePath}{(Environment.Is64BitProcess ? ".gc64" : "")}";
+        $"src/{filePath}{(Q7Platform.Is64Bit() ? ".gc64" : "")}";
 
     private static string? locateBootLuaFile(string filePath, out bool isDebugPath)
     {

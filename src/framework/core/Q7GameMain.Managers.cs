@@ -148,6 +148,7 @@ public sealed partial class Q7GameMain
         BVHSceneRendererFeature.q7StaticObjMgr = null;
         m_FOWMaskTexture.Reset();
         m_q7SpriteManager.Reset();
+        Q7CallSelfAndroid.SetJavaCallback(null);
         Q7AnimatorParams.Reset();
         Q7ProjectileMgr.Reset();
         m_q7EffectManager.Reset();

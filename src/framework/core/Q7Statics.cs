@@ -23,6 +23,12 @@ public static class Q7Statics
         DiDeruzorUpdate.DownloadMgr.ResetStatics();
         Q7PelConfig.ResetStatics();
         Q7CallSelfAndroid.ResetStatics();
+        Q7CrashReport.ResetStatics();
+        Q7CrashReportCallSelfAndroid.ResetStatics();
+        AnalyticsManager.ResetStatics();
+        ShareManager.ResetStatics();
+        CaptureTool.ResetStatics();
+        VideoPlayerManager.ResetStatics();
         Q7AssetBundleLoader.ResetStatics();
         ResId2ResPathConfig.ResetStatics();
         Q7ListenerAdapter.Reset();

@@ -31,7 +31,10 @@ public sealed partial class Q7IO
     )
     {
         using var extraction = new ZipExtraction();
-        string? failure = Attempt(() => extraction.Open(archivePath, targetDirectory), logFailure: false);
+        string? failure = Attempt(
+            () => extraction.Open(Devices.LocalPath(archivePath), Devices.LocalPath(targetDirectory)),
+            logFailure: false
+        );
         while (failure is null && !extraction.IsDone)
         {
             yield return Wait.NextFrame;

@@ -1,4 +1,5 @@
 using System.Text;
+using static Q7.Engine.Devices;
 
 namespace Q7;
 
@@ -11,46 +12,49 @@ public sealed partial class Q7IO
 {
     /// <summary>A file's bytes. The path may lie inside the package.</summary>
     public static byte[] ReadAllBytes(string path) =>
-        PathInPackage(path) is { } packaged ? LoadAssetFile(packaged) : File.ReadAllBytes(path);
+        PathInPackage(path) is { } packaged ? LoadAssetFile(packaged) : File.ReadAllBytes(LocalPath(path));
 
     /// <summary>A file's text. The path may lie inside the package; a byte-order mark is kept only there.</summary>
     public static string ReadAllText(string path) =>
-        PathInPackage(path) is { } packaged ? Encoding.UTF8.GetString(LoadAssetFile(packaged)) : File.ReadAllText(path);
+        PathInPackage(path) is { } packaged
+            ? Encoding.UTF8.GetString(LoadAssetFile(packaged))
+            : File.ReadAllText(LocalPath(path));
 
     /// <summary>A packaged file's bytes, by its path within the package.</summary>
     public static byte[] LoadAssetFile(string path) => Q7CallSelfAndroid.LoadAssetFile(path);
 
     /// <summary>Whether there is a file at a path.</summary>
-    public static bool FileExists(string? path) => File.Exists(path);
+    public static bool FileExists(string? path) => File.Exists(LocalPath(path));
 
     /// <summary>Whether there is a directory at a path.</summary>
-    public static bool DirectoryExists(string? path) => Directory.Exists(path);
+    public static bool DirectoryExists(string? path) => Directory.Exists(LocalPath(path));
 
     /// <summary>The directory part of a path; nil when it has none.</summary>
     public static string? GetDirectoryName(string? path) => Path.GetDirectoryName(path);
 
     /// <summary>Makes a directory with any missing parents.</summary>
     public static string? CreateDirectory(string path) =>
-        Attempt(() => Directory.CreateDirectory(path), logFailure: true);
+        Attempt(() => Directory.CreateDirectory(LocalPath(path)), logFailure: true);
 
     /// <summary>Deletes a file; a missing one is fine.</summary>
     public static string? FileDelete(string path) =>
-        File.Exists(path) ? Attempt(() => File.Delete(path), logFailure: true) : null;
+        FileExists(path) ? Attempt(() => File.Delete(LocalPath(path)), logFailure: true) : null;
 
     /// <summary>Deletes a directory, which must be empty unless the deletion is recursive.</summary>
     public static string? DeleteDirectory(string path, bool recursive) =>
-        Attempt(() => Directory.Delete(path, recursive), logFailure: true);
+        Attempt(() => Directory.Delete(LocalPath(path), recursive), logFailure: true);
 
     /// <summary>Empties a directory; "no Dir" when there is none.</summary>
     public static string? RemoveAllFileInDir(string path) =>
-        Directory.Exists(path) ? DeleteDirectory(path, recursive: true) ?? CreateDirectory(path) : "no Dir";
+        DirectoryExists(path) ? DeleteDirectory(path, recursive: true) ?? CreateDirectory(path) : "no Dir";
 
     /// <summary>Moves a file, making the destination's directory. A file there is replaced, and kept if the move fails.</summary>
-    public static string? FileMove(string from, string to) => Attempt(() => ReplaceFile(from, to), logFailure: true);
+    public static string? FileMove(string from, string to) =>
+        Attempt(() => ReplaceFile(LocalPath(from), LocalPath(to)), logFailure: true);
 
     /// <summary>Renames a directory.</summary>
     public static string? DirectoryMove(string from, string to) =>
-        Attempt(() => Directory.Move(from, to), logFailure: false);
+        Attempt(() => Directory.Move(LocalPath(from), LocalPath(to)), logFailure: false);
 
     /// <summary>Moves a directory's files into another tree, replacing those there. Emptied directories stay.</summary>
     public static string? MergeDir(string from, string to) => Merge(from, to, Directory.Move, ReplaceFile);
@@ -113,7 +117,9 @@ public sealed partial class Q7IO
         Action<string, string> moveFile
     )
     {
-        return Directory.Exists(from) ? Attempt(() => Walk(from, to), logFailure: false) : "From_dir_not_found";
+        return DirectoryExists(from)
+            ? Attempt(() => Walk(LocalPath(from), LocalPath(to)), logFailure: false)
+            : "From_dir_not_found";
 
         void Walk(string source, string destination)
         {

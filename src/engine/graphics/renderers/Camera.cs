@@ -74,6 +74,10 @@ public sealed partial class Camera : Component
         set;
     }
 
+    /// <summary>Drawn over the whole image behind everything else, as a video is.</summary>
+    [NotExported]
+    public Material? FarPlaneMaterial { get; internal set; }
+
     /// <summary>The part of the screen or target texture that it covers.</summary>
     [NotExported]
     public PixelRect PixelRect

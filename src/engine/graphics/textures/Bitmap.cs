@@ -44,6 +44,22 @@ public sealed class Bitmap(int width, int height)
         return flipped;
     }
 
+    /// <summary>A smoothly scaled copy.</summary>
+    public unsafe Bitmap Scaled(int newWidth, int newHeight)
+    {
+        var scaled = new Bitmap(newWidth, newHeight);
+        fixed (
+            Color32* from = Pixels,
+                to = scaled.Pixels
+        )
+        {
+            using var source = new SKPixmap(Layout, (nint)from);
+            using var target = new SKPixmap(scaled.Layout, (nint)to);
+            source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+        return scaled;
+    }
+
     private unsafe byte[] Encode(SKEncodedImageFormat format, int quality)
     {
         fixed (Color32* pixels = UpsideDown().Pixels)

@@ -9,6 +9,7 @@ public sealed partial class ForwardRenderer : IDisposable
     private readonly CachedDrawObjectsPass m_cachedOpaquePass;
     private readonly DrawObjectsPass m_opaquePass;
     private readonly SkyboxPass m_skyboxPass = new();
+    private readonly FarPlanePass m_farPlanePass = new();
     private readonly DrawObjectsPass m_transparentPass;
     private readonly PostProcessPass m_postProcessPass;
     private readonly FinalPass m_finalPass = new();
@@ -81,6 +82,8 @@ public sealed partial class ForwardRenderer : IDisposable
         EnqueuePass(m_cachedOpaquePass);
         if (SkyboxPass.IsWanted(camera))
             EnqueuePass(m_skyboxPass);
+        if (camera.Camera.FarPlaneMaterial is not null)
+            EnqueuePass(m_farPlanePass);
         EnqueuePass(m_transparentPass);
         if (!depthOnly)
             EnqueueFinish(camera, record);

@@ -1,0 +1,9 @@
+namespace Q7.Engine;
+
+/// <summary>Tells the analytics SDK when the game pauses, resumes and ends.</summary>
+public sealed class AnalyticsAgent : Component
+{
+    protected override void OnApplicationPause(bool paused) => Devices.Analytics.SetInForeground(!paused);
+
+    protected override void OnApplicationQuit() => Devices.Analytics.SetInForeground(false);
+}

@@ -1,0 +1,127 @@
+namespace Q7.Tests;
+
+public sealed class VideoTests
+{
+    // A name that a shell, or ffmpeg's own reading of it, would get wrong.
+    private const string Name = "-a \"b\": $(c).mp4";
+
+    private const string SetUp = $$"""
+        GDiDeruzor = { GetOrDownloadFile = function(name)
+            local path = Engine.Application.StreamingAssetsPath .. '/' .. name
+            return Q7IO.FileExists(path) and path or nil
+        end }
+        camera = Engine.SceneObject('ui_camera'):AddComponent(Engine.Camera)
+        camera.BackgroundColor = Engine.Color(0, 1, 0, 1)
+        screen = Engine.SceneObject('video')
+        screen:AddComponent(Engine.VideoPlayer)
+        source = screen:AddComponent(Engine.AudioSource)
+        video, prepared, finished = VideoPlayerManager, 0, 0
+        video.getVideoPlayerManager(screen)
+        video.SetPrepareCB(function() prepared = prepared + 1 end)
+        video.SetFinishCB(function() finished = finished + 1 end)
+        video.SetURL('{{Name}}')
+        """;
+
+    private static readonly byte[] s_video = TestMedia.Video(hertz: 600);
+    private static readonly Color s_red = new(1, 0, 0);
+    private static readonly Color s_green = new(0, 1, 0);
+    private static readonly Color s_blue = new(0, 0, 1);
+
+    [Fact]
+    public void Frames_change_upright_behind_what_the_camera_draws_and_the_end_is_told_once()
+    {
+        using var game = Boot(TestScreen.ForGame(64, 64));
+        TestScreen.AddBox(TestScreen.Unlit(Color.Black), new Vector3(0, 0, 20), Vector3.One * 2);
+        game.Lua("video.PlayVideo()");
+
+        var early = game.Capture(5);
+        Picture.AssertColor(s_red, early[8, 22], tolerance: 12);
+        Picture.AssertColor(Color.White, early[8, 42], tolerance: 12);
+        Picture.AssertColor(s_green, early[8, 4]);
+        Picture.AssertColor(Color.Black, early.Center);
+
+        game.Lua("video.SetAspectRatioVer()");
+        Picture.AssertColor(s_blue, game.Capture(20)[8, 4], tolerance: 12);
+        Assert.Equal("1 0", game.Eval("prepared, finished"));
+
+        Picture.AssertColor(s_blue, game.Capture(60)[8, 4], tolerance: 12);
+        Assert.Equal("1 1 9", game.Eval("prepared, finished, video.GetCurFrame()"));
+        game.Lua("video.StopVideo()");
+        Picture.AssertColor(s_green, game.Capture()[8, 4]);
+    }
+
+    [Fact]
+    public void A_loop_keeps_time_without_allocating_and_finishes_only_once_it_is_switched_off()
+    {
+        using var game = Boot(new TestGame());
+        game.Lua("video.SetIsLooping(true) video.Prepare() Engine.Time.TimeScale = 0");
+        game.Step(10);
+        Assert.Equal("1 -1", game.Eval("prepared, video.GetCurFrame()"));
+
+        game.Lua("video.PlayVideo()");
+        game.Step(1 + 3 * 30 + 3);
+        Assert.Equal("1 0 1", game.Eval("prepared, finished, video.GetCurFrame()"));
+        Assert.Equal(0, game.AllocatedOver(6));
+
+        game.Lua("video.PauseVideo()");
+        game.Step(60);
+        Assert.Equal("5", game.Eval("video.GetCurFrame()"));
+        game.Lua("video.SetIsLooping(false) video.PlayVideo()");
+        game.Step(90);
+        Assert.Equal("1", game.Eval("finished"));
+    }
+
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("source.Volume = 0.5", 0.5)]
+    [InlineData("source:Stop()", 0)]
+    [InlineData("video.PauseVideo()", 0)]
+    [InlineData("screen:Destroy()", 0)]
+    public void The_sound_is_heard_through_the_audio_source(string change, double level)
+    {
+        var speaker = new TestSpeaker();
+        using var game = Boot(new TestGame(setup => setup with { AudioOutput = speaker }));
+        game.Lua("video.PlayVideo()");
+        game.Step(3);
+        double full = speaker.Listen()(600);
+        Assert.InRange(full, TestMedia.Amplitude / 2, TestMedia.Amplitude);
+
+        game.Lua(change);
+        game.Step();
+        Assert.Equal(full * level, speaker.Listen()(600), 0.006);
+    }
+
+    [Fact]
+    public void A_video_that_cannot_be_played_says_why_and_the_game_goes_on()
+    {
+        using var game = Boot(new TestGame());
+        Assert.Equal("false", game.Eval("video.SetURL('none.mp4') or video.PlayVideo()"));
+        Assert.Contains("Can not load video path : ", game.Messages);
+
+        game.WritePackageFile("text.mp4", "no video");
+        game.Lua(
+            "video.SetErrorReceived(true) video.SetErrorReceived(true) video.SetURL('text.mp4') video.PlayVideo()"
+        );
+        game.Step(3);
+        Assert.Equal(2, game.Messages.Count(line => line.StartsWith("Cannot play") && line.Contains("Invalid data")));
+
+        using (new ProgramsOnPath())
+        {
+            game.Lua($"video.SetURL('{Name}') video.PlayVideo()");
+            game.Step(3);
+        }
+        Assert.Contains("video needs ffmpeg", game.Messages[^1]);
+        Assert.Equal("0 0", game.Eval("prepared, finished"));
+
+        game.Lua("screen:DestroyImmediate()");
+        Assert.Contains("There is no video player", game.Eval("pcall(video.GetURL)"));
+    }
+
+    private static T Boot<T>(T game)
+        where T : TestGame
+    {
+        game.WritePackageFile(Name, s_video);
+        game.Boot(SetUp);
+        return game;
+    }
+}
