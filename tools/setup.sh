@@ -79,7 +79,7 @@ build_player() {
 
 build_sample() {
     build_player
-    when_stale art "$root/sample/game/res/generated" "$(fingerprint sample/art)" \
+    when_stale art "$root/sample/game/res/generated" "$(fingerprint sample/art) $(command -v ffmpeg || true)" \
         dotnet run --project sample/art -c Release -- "$root/sample/game/res"
     when_stale sample "$sample_package" "$(code_fingerprint sample/game)" \
         dotnet "$player" pack sample/game "$sample_package"

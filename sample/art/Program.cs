@@ -15,6 +15,7 @@ Action<ArtFolder>[] sets =
     IslandArt.Write,
     LookArt.Write,
     MapArt.Write,
+    MediaArt.Write,
     UnitArt.Write,
     SelectionArt.Write,
     StoryArt.Write,

@@ -3,6 +3,7 @@
 local camera = require("camera")
 local hud = require("hud")
 local island = require("island")
+local sound = require("sound")
 local ui = require("ui")
 
 local game = {
@@ -64,6 +65,7 @@ end
 
 function game.start(view)
     game.setQuality(game.quality)
+    sound.start()
     island.load(function()
         camera.start()
         canvas = Engine.UI.Canvas.CreateOverlay("Pages", 1280, 720)
