@@ -47,7 +47,7 @@ internal sealed class Viewfinder : Component
         var hint = AddGraphic<Text>(isClickable: false);
         (hint.Text, hint.FontSize, hint.Color, hint.Alignment) = (Hint, 22, Color.White, Alignment.LowerCenter);
         hint.RectTransform.Stretch();
-        hint.RectTransform.OffsetMin = new Vector2(0, 16);
+        hint.RectTransform.BottomLeft = new Vector2(0, 16);
     }
 
     protected override void OnUpdate()
