@@ -41,7 +41,10 @@ internal static class Ffmpeg
             File.WriteAllBytes(Path.Join(folder, "sound"), sound.Bytes);
             File.WriteAllBytes(Path.Join(folder, "pictures"), pictures);
             string soundInput = $"-f f32le -ar {Recording.SampleRate} -ac 1 -i sound";
-            Run($"-v error -nostdin {soundInput} {videoOptions} -c:a libvorbis {Repeatable} -f {format} encoded", folder);
+            Run(
+                $"-v error -nostdin {soundInput} {videoOptions} -c:a libvorbis {Repeatable} -f {format} encoded",
+                folder
+            );
             return File.ReadAllBytes(Path.Join(folder, "encoded"));
         }
         finally
@@ -52,7 +55,11 @@ internal static class Ffmpeg
 
     private static void Run(string arguments, string folder)
     {
-        var start = new ProcessStartInfo("ffmpeg", arguments) { WorkingDirectory = folder, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo("ffmpeg", arguments)
+        {
+            WorkingDirectory = folder,
+            RedirectStandardOutput = true,
+        };
         using var ffmpeg = Process.Start(start)!;
         ffmpeg.StandardOutput.ReadToEnd();
         ffmpeg.WaitForExit();

@@ -28,6 +28,12 @@ public static class MediaArt
     private static void WriteVideo(ArtFolder folder) =>
         folder.Write(
             "videos/voyage.webm",
-            Ffmpeg.EncodeVideo(VoyageFilm.Draw(), VoyageFilm.Width, VoyageFilm.Height, VoyageFilm.FrameRate, Sounds.Surf(VoyageFilm.Seconds))
+            Ffmpeg.EncodeVideo(
+                VoyageFilm.Draw(),
+                VoyageFilm.Width,
+                VoyageFilm.Height,
+                VoyageFilm.FrameRate,
+                Sounds.Surf(VoyageFilm.Seconds)
+            )
         );
 }

@@ -29,7 +29,13 @@ internal static class Sounds
     public static Recording Theme()
     {
         const double Beat = 0.3;
-        int[][] chords = [[-19, -12, -7, -4, 0], [-23, -16, -11, -7, -4], [-16, -9, -4, 0, 3], [-21, -14, -9, -5, -2]];
+        int[][] chords =
+        [
+            [-19, -12, -7, -4, 0],
+            [-23, -16, -11, -7, -4],
+            [-16, -9, -4, 0, 3],
+            [-21, -14, -9, -5, -2],
+        ];
         int[] pattern = [0, 1, 2, 3, 4, 3, 2, 1];
 
         int beats = chords.Length * pattern.Length;

@@ -57,8 +57,15 @@ internal static class VoyageFilm
         {
             float tips = 4 * MathF.Sin(phase * 7 + gull * 2);
             canvas.Save();
-            canvas.Translate(340 + 34 * gull + 10 * MathF.Sin(phase + gull), 62 - 14 * (gull % 2) + 4 * MathF.Cos(phase));
-            Fill(canvas, "#fdeee0", $"M -11 {tips:F2} Q -5 -6 0 0 Q 5 -6 11 {tips:F2} Q 5 -3 0 3 Q -5 -3 -11 {tips:F2}");
+            canvas.Translate(
+                340 + 34 * gull + 10 * MathF.Sin(phase + gull),
+                62 - 14 * (gull % 2) + 4 * MathF.Cos(phase)
+            );
+            Fill(
+                canvas,
+                "#fdeee0",
+                $"M -11 {tips:F2} Q -5 -6 0 0 Q 5 -6 11 {tips:F2} Q 5 -3 0 3 Q -5 -3 -11 {tips:F2}"
+            );
             canvas.Restore();
         }
     }
@@ -73,7 +80,11 @@ internal static class VoyageFilm
         Fill(canvas, "#3a2218", "M -2 0 V -132 H 2 V 0 Z M 50 -8 L 92 -26 L 52 -4 Z");
         Fill(canvas, "#fff1dc", $"M -34 -112 H 26 Q {26 + belly:F2} -68 32 -24 H -40 Q {belly - 40:F2} -68 -34 -112");
         Fill(canvas, "#d0463c", $"M -13 -112 H 6 Q {5 + belly:F2} -68 8 -24 H -15 Q {belly - 17:F2} -68 -13 -112");
-        Fill(canvas, "#ffd877", $"M 2 -132 Q 14 {flutter - 132:F2} 30 {-126 - flutter:F2} Q 14 {flutter - 124:F2} 2 -121");
+        Fill(
+            canvas,
+            "#ffd877",
+            $"M 2 -132 Q 14 {flutter - 132:F2} 30 {-126 - flutter:F2} Q 14 {flutter - 124:F2} 2 -121"
+        );
         Fill(canvas, "#6b3d24", "M -68 -22 H -40 L -36 -10 H 40 L 66 -16 Q 56 22 30 26 H -44 Q -62 12 -68 -22");
         Fill(canvas, "#d9a04e", "M -63 -4 H 62 L 60 0 H -62 Z");
         canvas.Restore();
@@ -83,7 +94,9 @@ internal static class VoyageFilm
     {
         var surface = Enumerable
             .Range(0, Width / 4 + 1)
-            .Select(step => $"L {step * 4} {level + height * MathF.Sin(MathF.Tau * crests * step * 4 / Width + phase):F2}");
+            .Select(step =>
+                $"L {step * 4} {level + height * MathF.Sin(MathF.Tau * crests * step * 4 / Width + phase):F2}"
+            );
         Fill(canvas, color, $"M 0 {Height} {string.Join(' ', surface)} V {Height} Z");
     }
 

@@ -75,7 +75,7 @@ end
 
 -- The camera draws into a texture here, to fit a card. Left on the screen, it would show the video behind the whole UI.
 local function showVideo(card)
-    local frame, video = makeFrame(card, "The video needs ffmpeg."), VideoPlayerManager
+    local frame, video = makeFrame(card, "Loading, which takes ffmpeg…"), VideoPlayerManager
     local screen = Engine.RenderTexture(480, 270)
     cinema = Q7AssetBundleLoader.Instance():LoadAsset(CINEMA):Instantiate()
     cinema:GetComponentInChildren(Engine.Camera).TargetTexture = screen
