@@ -1,5 +1,6 @@
--- What the device offers: facts about itself, video, captures, sound and pictures.
+-- What the device offers: facts about itself, video, captures, sound and pictures; and a tween and a skeleton.
 local camera = require("camera")
+local mascot = require("mascot")
 local sound = require("sound")
 local ui = require("ui")
 
@@ -131,6 +132,12 @@ local function showPictures(card)
     addAction(card, 1, "Camera", function() DeviceCamera.TakePicture(1024, frame.show) end)
 end
 
+local function showMascot(card)
+    local text = "The dragon is a 2D skeleton, and its bubble is a sequence of tweens.\n\nClick it to make it hop."
+    ui.label(card, { text = text, size = 15, color = ui.MUTED, align = "UpperLeft", fill = { 16, 16, 216, 56 } })
+    mascot.show(ui.rect(card, { fill = { 170, 4, 10, 14 } }))
+end
+
 function view.open(page)
     camera.home(0.4)
     frames = {}
@@ -139,12 +146,14 @@ function view.open(page)
     showCapture(makeCard(page, 3, 1, "Screen Capture"))
     showSound(makeCard(page, 1, 2, "Sound"))
     showPictures(makeCard(page, 2, 2, "Pictures"))
+    showMascot(makeCard(page, 3, 2, "Animation"))
 end
 
 function view.close()
     cinema:DestroyImmediate()
     Q7AssetBundleLoader.Instance():UnLoadAsset(CINEMA)
     for _, frame in ipairs(frames) do frame.show(nil) end
+    mascot.release()
     Q7Platform.SetBrightness(-1)
 end
 
