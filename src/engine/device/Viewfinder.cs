@@ -46,8 +46,7 @@ internal sealed class Viewfinder : Component
 
         var hint = AddGraphic<Text>(isClickable: false);
         (hint.Text, hint.FontSize, hint.Color, hint.Alignment) = (Hint, 22, Color.White, Alignment.LowerCenter);
-        hint.RectTransform.Stretch();
-        hint.RectTransform.BottomLeft = new Vector2(0, 16);
+        hint.RectTransform.Stretch(margin: 16);
     }
 
     protected override void OnUpdate()
