@@ -32,9 +32,13 @@ local function line(card, y, caption, options)
     return options
 end
 
+local function makeWell(card)
+    return ui.panel(card, { sprite = "well", anchor = { 0.5, 0 }, y = 12, width = FRAME_WIDTH + 4, height = FRAME_HEIGHT + 4 })
+end
+
 -- A sunken frame with a note in it. It owns the texture that it is given to show.
 local function makeFrame(card, note)
-    local well = ui.panel(card, { sprite = "well", anchor = { 0.5, 0 }, y = 12, width = FRAME_WIDTH + 4, height = FRAME_HEIGHT + 4 })
+    local well = makeWell(card)
     local frame = { note = ui.label(well, { text = note, size = 15, color = ui.MUTED, fill = 24 }) }
     local image = ui.add(ui.rect(well, {}), Engine.UI.RawImage)
     image.Enabled = false
@@ -133,9 +137,8 @@ local function showPictures(card)
 end
 
 local function showMascot(card)
-    local text = "The dragon is a 2D skeleton, and its bubble is a sequence of tweens.\n\nClick it to make it hop."
-    ui.label(card, { text = text, size = 15, color = ui.MUTED, align = "UpperLeft", fill = { 16, 16, 216, 56 } })
-    mascot.show(ui.rect(card, { fill = { 170, 4, 10, 14 } }))
+    ui.label(card, { text = "Click the dragon", size = 15, color = ui.MUTED, align = "MiddleRight", anchor = { 1, 1 }, x = -16, y = -9, width = 160 })
+    mascot.show(makeWell(card))
 end
 
 function view.open(page)
