@@ -34,7 +34,7 @@ public sealed class EngineLoop : IDisposable
         Scenes.Start();
     }
 
-    /// <summary>Runs one frame, or none while the window is minimised.</summary>
+    /// <summary>Runs one frame, or none while the window is minimised. What the game breaks is logged, not thrown.</summary>
     public void RunFrame()
     {
         FollowWindow();
@@ -46,8 +46,8 @@ public sealed class EngineLoop : IDisposable
         MainThread.RunPosted();
         WorkerOperation.SettleDue();
         Audio.Update();
-        Canvases.Fit();
-        EventSystem.Update();
+        Log.Guard(Canvases.Fit);
+        Log.Guard(EventSystem.Update);
 
         LifeCycle.RunStarts();
         LifeCycle.RunUpdates();
@@ -59,7 +59,7 @@ public sealed class EngineLoop : IDisposable
         LifeCycle.RunLateUpdates();
 
         Screenshots.TakeRequested();
-        Canvases.Rebuild();
+        Log.Guard(Canvases.Rebuild);
         Graphics.RenderFrame();
 
         Routines.ResumeAtEndOfFrame();

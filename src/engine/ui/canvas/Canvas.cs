@@ -63,7 +63,7 @@ public sealed partial class Canvas : UIComponent
     public Canvas RootCanvas => ParentCanvas?.RootCanvas ?? this;
 
     /// <summary>Whether the canvas is drawn straight on the screen, by its mode or for want of a camera.</summary>
-    public bool IsOverlay => RenderMode == RenderMode.Overlay || RenderMode == RenderMode.Camera && WorldCamera is null;
+    public bool IsOverlay => RenderMode != RenderMode.World && (RenderMode != RenderMode.Camera || WorldCamera is null);
 
     /// <summary>The camera to convert screen points with: nil for an overlay, else its own or the main camera.</summary>
     public Camera? EventCamera => IsOverlay ? null : WorldCamera ?? Camera.Main;
