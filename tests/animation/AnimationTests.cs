@@ -65,7 +65,7 @@ public class AnimationTests
         var dial = thing.GetComponent<Dial>()!;
         Assert.Equal((1f, 5, true), (dial.Tint.R, dial.Count, dial.Lit));
         Assert.Equal(0.5f, dial.Tint.A, tolerance: 1e-4f);
-        Assert.False(thing.Transform.Find("Lamp")!.SceneObject.ActiveSelf);
+        Assert.False(thing.Transform.Find("Lamp")!.SceneObject.OwnActiveState);
         Assert.Equal(0, engine.AllocatedOver(40));
     }
 

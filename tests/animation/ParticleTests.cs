@@ -43,7 +43,7 @@ public class ParticleTests
         engine.Step(5);
 
         var position = system.Particles[0].Position;
-        Near.Equal(new Vector3(x, 0, 1), inWorld ? position : system.Transform.TransformPoint(position));
+        Near.Equal(new Vector3(x, 0, 1), inWorld ? position : system.Transform.PointToWorld(position));
         Assert.True(system.GetComponent<Renderer>()!.Bounds.Contains(new Vector3(x, 0, 1.4f)));
     }
 

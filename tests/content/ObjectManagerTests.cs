@@ -21,10 +21,10 @@ public sealed class ObjectManagerTests : IDisposable
         Run(5);
 
         var arrived = Assert.Single(parent.Children.ToArray());
-        Assert.Equal(("archer", false, 1), (arrived.Name, arrived.SceneObject.ActiveSelf, proxy.Attached));
+        Assert.Equal(("archer", false, 1), (arrived.Name, arrived.SceneObject.OwnActiveState, proxy.Attached));
         Assert.Equal((new Vector3(10, 1, 0), new Vector3(2)), (arrived.Position, arrived.LocalScale));
         Assert.Equal(90, arrived.EulerAngles.Y, tolerance: 0.01);
-        Assert.Equal(("pool", true), (placeholder.Parent!.Name, placeholder.SceneObject.ActiveSelf));
+        Assert.Equal(("pool", true), (placeholder.Parent!.Name, placeholder.SceneObject.OwnActiveState));
     }
 
     [Theory]

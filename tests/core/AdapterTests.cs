@@ -48,9 +48,9 @@ public sealed class AdapterTests : IDisposable
         for (int showing = 0; showing < 2; showing++)
         {
             m_game.StepSeconds(0.4);
-            Assert.False(sparkle.ActiveSelf);
+            Assert.False(sparkle.OwnActiveState);
             m_game.StepSeconds(0.2);
-            Assert.True(sparkle.ActiveSelf);
+            Assert.True(sparkle.OwnActiveState);
 
             sparkle.SetActive(false);
             sparkle.SetActive(true);

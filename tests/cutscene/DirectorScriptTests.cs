@@ -65,7 +65,7 @@ public sealed class DirectorScriptTests : IDisposable
             d:Evaluate()
             """
         );
-        Assert.Equal("false true", m_game.Eval("a.ActiveSelf, b.ActiveSelf"));
+        Assert.Equal("false true", m_game.Eval("a.OwnActiveState, b.OwnActiveState"));
         Assert.Equal(
             "B A",
             m_game.Eval(

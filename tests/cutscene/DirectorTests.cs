@@ -148,12 +148,12 @@ public sealed class DirectorTests : IDisposable
         director.SetReferenceValue("prop", nested.SceneObject);
 
         director.ShowAt(2.05);
-        Assert.Equal((true, 10), (nested.SceneObject.ActiveSelf, particles.ParticleCount));
+        Assert.Equal((true, 10), (nested.SceneObject.OwnActiveState, particles.ParticleCount));
         Assert.Equal(1.05, nested.Time, 6);
         director.ShowAt(4);
-        Assert.False(nested.SceneObject.ActiveSelf);
+        Assert.False(nested.SceneObject.OwnActiveState);
         director.Stop();
-        Assert.True(nested.SceneObject.ActiveSelf);
+        Assert.True(nested.SceneObject.OwnActiveState);
     }
 
     [Fact]

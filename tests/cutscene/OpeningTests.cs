@@ -59,7 +59,7 @@ public sealed class OpeningTests : IClassFixture<SamplePackage>, IDisposable
         Assert.Equal(objects, LeaveAfter(seconds));
         Assert.Equal((-1, true, 0, 1), World);
         Assert.True(view.Y > 50);
-        Assert.Empty(SceneObject.FindAllWithTag("Player"));
+        Assert.Empty(SceneObject.FindTagged("Player"));
         Assert.True(SceneObject.Find("HUD")!.GetComponent<Canvas>()!.Enabled);
     }
 

@@ -99,7 +99,7 @@ public sealed class SpeechBubbleTests : IDisposable
         Near.Equal(new Vector3(1, 2, 3), sign.Transform.Position);
         Near.Equal(Vector3.UnitX, sign.Transform.Forward);
         m_manager.Clear();
-        Assert.False(sign.SceneObject.ActiveSelf);
+        Assert.False(sign.SceneObject.OwnActiveState);
         Assert.Contains("type ANGRY", m_game.Eval("select(2, pcall(M.AddSpeechBubble, M, zero, 'd', 2, 1, clear))"));
     }
 

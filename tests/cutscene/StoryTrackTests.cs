@@ -42,10 +42,10 @@ public sealed class StoryTrackTests : IDisposable
         Assert.Equal(isLeft ? "left_msg" : "right_msg", labels[0].Transform.Parent!.Name);
 
         director.Pause();
-        Assert.Equal((false, ""), (panel.ActiveSelf, labels[0].Text));
+        Assert.Equal((false, ""), (panel.OwnActiveState, labels[0].Text));
         director.Resume();
         m_game.Step();
-        Assert.Equal((true, "Ann"), (panel.ActiveSelf, labels[0].Text));
+        Assert.Equal((true, "Ann"), (panel.OwnActiveState, labels[0].Text));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class StoryTrackTests : IDisposable
         Near.Equal(Camera.Main!.WorldToScreenPoint(new Vector3(3, 2, 0)), bubble.Transform.Position);
         unit.Destroy();
         m_game.StepSeconds(1);
-        Assert.False(bubble.ActiveSelf);
+        Assert.False(bubble.OwnActiveState);
     }
 
     [Theory]

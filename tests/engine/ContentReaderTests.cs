@@ -26,9 +26,9 @@ public sealed class ContentReaderTests : IDisposable
         Assert.Same(sentry.Transform.GetChild(0), sentry.Post);
         Assert.Equal((sentry.Post, 4), (sentry.Route[0].Place, sentry.Route[0].Rest));
         sentry.Alarm.Invoke(false);
-        Assert.False(sentry.Post!.SceneObject.ActiveSelf);
+        Assert.False(sentry.Post!.SceneObject.OwnActiveState);
         Assert.True(
-            template.GetComponent<Sentry>()!.Route[0].Place!.SceneObject is { IsTemplate: true, ActiveSelf: true }
+            template.GetComponent<Sentry>()!.Route[0].Place!.SceneObject is { IsTemplate: true, OwnActiveState: true }
         );
     }
 

@@ -142,7 +142,7 @@ public sealed class LifeCycleTests : IDisposable
         m_engine.Step();
 
         Assert.True(load.IsDone && lost.IsDestroyed && !kept.IsDestroyed);
-        Assert.Equal("town", SceneObject.FindAllWithTag("Water")[0].Scene!.Name);
+        Assert.Equal("town", SceneObject.FindTagged("Water")[0].Scene!.Name);
     }
 
     [Fact]

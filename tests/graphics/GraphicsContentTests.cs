@@ -80,9 +80,9 @@ public sealed class GraphicsContentTests : IDisposable
         byte[] file = image.EncodePng();
         var texture = new Texture2D(1, 1);
 
-        Assert.True(texture.LoadImage(file));
-        Assert.False(texture.LoadImage(file[..(file.Length / 2)]));
-        Assert.False(texture.LoadImage([]));
+        Assert.True(texture.DecodeFrom(file));
+        Assert.False(texture.DecodeFrom(file[..(file.Length / 2)]));
+        Assert.False(texture.DecodeFrom([]));
         Assert.Equal(image.Pixels, texture.ToBitmap().Pixels);
     }
 

@@ -62,7 +62,7 @@ public sealed class PhysicsTests
             var probe = new RayProbe(origin, (Point(3) - origin).Normalized());
             float[] expected =
             [
-                .. all.Where(each => each.ActiveSelf && each.Layer != 1)
+                .. all.Where(each => each.OwnActiveState && each.Layer != 1)
                     .Select(each => probe.ToSphere(each.Transform.Position, 1))
                     .Where(distance => distance <= 35)
                     .Order()

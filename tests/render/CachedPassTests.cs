@@ -45,7 +45,7 @@ public sealed class CachedPassTests
     {
         using var screen = Open(160, 120);
         var scenery = BuildScene();
-        foreach (var renderer in SceneObject.FindAllWithTag("").Select(each => each.GetComponent<Renderer>()))
+        foreach (var renderer in SceneObject.FindTagged("").Select(each => each.GetComponent<Renderer>()))
             renderer?.ShadowCastingMode = ShadowCastingMode.Off;
 
         var picture = screen.Capture(frames: 5);

@@ -75,7 +75,7 @@ public static class TextContent
         );
 
         Vector2 OnScreen(float x, float y) =>
-            text.Transform.TransformPoint(new Vector3(x, y, 0) / text.GeneratorScale).AsVector2();
+            text.Transform.PointToWorld(new Vector3(x, y, 0) / text.GeneratorScale).AsVector2();
     }
 
     public static void ClickOn(this TestEngine engine, TextGraphic text, int index) =>
@@ -86,7 +86,7 @@ public static class TextContent
         [
             .. renderer
                 .Vertices.ToArray()
-                .Select(vertex => renderer.Transform.TransformPoint(vertex.Position).AsVector2())
+                .Select(vertex => renderer.Transform.PointToWorld(vertex.Position).AsVector2())
                 .Chunk(4)
                 .Select(corners => Rect.FromCorners(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max))),
         ];

@@ -89,11 +89,11 @@ public sealed class ScrollAndSliderTests : IDisposable
         view.HidesScrollbars = true;
         m_engine.DragFrom(100, 150, new Vector2(0, 20), frames: 3);
         m_engine.Release();
-        Assert.Equal((false, Vector2.Zero), (bar.SceneObject.ActiveSelf, view.Content!.AnchoredPosition));
+        Assert.Equal((false, Vector2.Zero), (bar.SceneObject.OwnActiveState, view.Content!.AnchoredPosition));
 
         view.Content.SizeDelta = new Vector2(300, 900);
         m_engine.DragFrom(100, 150, new Vector2(0, 20), frames: 3);
-        Assert.Equal((true, new Vector2(0, 40)), (bar.SceneObject.ActiveSelf, view.Content.AnchoredPosition));
+        Assert.Equal((true, new Vector2(0, 40)), (bar.SceneObject.OwnActiveState, view.Content.AnchoredPosition));
     }
 
     [Fact]

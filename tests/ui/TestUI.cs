@@ -36,7 +36,7 @@ public static class TestUI
         var rect = (RectTransform)component.Transform;
         return Rect.FromCorners(Corner(rect.Rect.Min), Corner(rect.Rect.Max));
 
-        Vector2 Corner(Vector2 local) => Vector2.Round(rect.TransformPoint(local.AsVector3()).AsVector2() * 100) / 100;
+        Vector2 Corner(Vector2 local) => Vector2.Round(rect.PointToWorld(local.AsVector3()).AsVector2() * 100) / 100;
     }
 
     public static void MoveTo(this TestEngine engine, float x, float y)

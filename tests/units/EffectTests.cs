@@ -163,12 +163,12 @@ public class EffectTests
 
         Assert.Equal(0.6, (double)game.Lua("fx:Play(2) return fx:PlayZiDanHitAnimation()")!, 1e-5);
         game.Step(9);
-        Assert.Equal((false, false), (shell.SceneObject.ActiveSelf, bullet.Animations![0].IsPlaying));
+        Assert.Equal((false, false), (shell.SceneObject.OwnActiveState, bullet.Animations![0].IsPlaying));
         Assert.Equal(3, blast.LocalScale.X, tolerance: 1e-3f);
 
         game.Lua("effects:DeSpawnEffect(fx)");
         game.Step();
-        Assert.Equal((true, 1f), (shell.SceneObject.ActiveSelf, blast.LocalScale.X));
+        Assert.Equal((true, 1f), (shell.SceneObject.OwnActiveState, blast.LocalScale.X));
     }
 
     [Theory]

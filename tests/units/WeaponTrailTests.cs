@@ -33,7 +33,7 @@ public class WeaponTrailTests
         trail.Enabled = false;
         Assert.Equal(
             (false, -0.5f),
-            (trail.Ribbon!.SceneObject.ActiveSelf, trail.Ribbon.Properties!.GetFloat("_AlphaBoost"))
+            (trail.Ribbon!.SceneObject.OwnActiveState, trail.Ribbon.Properties!.GetFloat("_AlphaBoost"))
         );
         trail.Transform.Position = new Vector3(100, 0, 0);
         trail.Enabled = true;

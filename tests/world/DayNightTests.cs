@@ -18,14 +18,14 @@ public sealed class DayNightTests
         using var game = TestGame.Booted($"Q7DayNightSwitcher.ServerTimeInSec = {time}");
         var sun = AddSun(fields);
         var lamp = AddLamp();
-        Assert.False(lamp.ActiveSelf);
+        Assert.False(lamp.OwnActiveState);
 
         game.Step();
 
         Assert.Equal(0.5f + 2 * daylight, sun.Intensity, tolerance: 1e-3f);
         Assert.Equal(0.3f + 0.7f * daylight, sun.ShadowStrength, tolerance: 1e-3f);
         Assert.Equal(daylight, Q7FogOfWarRender.CloudAlpha, tolerance: 1e-3f);
-        Assert.Equal((night, night, night), (lamp.ActiveSelf, AddLamp().ActiveSelf, NightLightOf(sun).ActiveSelf));
+        Assert.Equal((night, night, night), (lamp.OwnActiveState, AddLamp().OwnActiveState, NightLightOf(sun).OwnActiveState));
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class DayNightTests
         NightLightOf(second).SetActive(false);
         game.Step();
 
-        Assert.True(NightLightOf(second).ActiveSelf);
+        Assert.True(NightLightOf(second).OwnActiveState);
     }
 
     [Fact]

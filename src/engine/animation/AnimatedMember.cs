@@ -13,7 +13,7 @@ public sealed class AnimatedMember
     private static readonly ConcurrentDictionary<(Type Owner, string Path), AnimatedMember?> s_known = new()
     {
         [(typeof(SceneObject), "Active")] = Of<SceneObject, bool>(
-            static target => new Vector4(target.ActiveSelf ? 1 : 0),
+            static target => new Vector4(target.OwnActiveState ? 1 : 0),
             static (target, value) => ((SceneObject)target).SetActive(value.X >= 0.5f)
         ),
         [(typeof(Transform), nameof(Transform.LocalEulerAngles))] = Of<Transform, Vector3>(

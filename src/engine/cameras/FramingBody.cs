@@ -15,7 +15,7 @@ public sealed class FramingBody : CameraBody
 
     internal override void Place(Transform target, ref CameraState state, float deltaTime)
     {
-        var tracked = Trail(target.Position + target.TransformDirection(TrackedObjectOffset), deltaTime);
+        var tracked = Trail(target.Position + target.DirectionToWorld(TrackedObjectOffset), deltaTime);
         float radius = target.GetComponent<TargetGroup>()?.Radius ?? 0;
         float distance = MathF.Max(Distance, radius / MathF.Sin(NarrowerHalfAngle(state.FieldOfView)));
         state.Position = tracked - state.Rotation.Rotate(Vector3.UnitZ) * distance;

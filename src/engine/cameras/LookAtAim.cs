@@ -16,7 +16,7 @@ public sealed class LookAtAim : CameraAim
     {
         if (target is null)
             return;
-        var point = m_lag.Follow(target.Position + target.TransformDirection(TrackedObjectOffset), Damping, deltaTime);
+        var point = m_lag.Follow(target.Position + target.DirectionToWorld(TrackedObjectOffset), Damping, deltaTime);
         state.Rotation = state.Facing(point);
         state.LookAtPoint = point;
     }

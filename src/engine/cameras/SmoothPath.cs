@@ -48,7 +48,7 @@ public sealed class SmoothPath : Component
     {
         var (value, slope) = Sample(ParameterAt(Confine(distance, Length)));
         rotation = Transform.Rotation * Rotations.Look(slope.AsVector3()) * Rotations.Euler(0, 0, value.W);
-        return Transform.TransformPoint(value.AsVector3());
+        return Transform.PointToWorld(value.AsVector3());
     }
 
     /// <summary>Brings a position onto the path, which ends at <paramref name="end"/> in the position's unit.</summary>

@@ -12,5 +12,5 @@ public sealed class ThirdPersonFollowBody : CameraBody
 
     internal override void Place(Transform target, ref CameraState state, float deltaTime) =>
         state.Position =
-            Trail(target.Position, deltaTime) + target.TransformDirection(ShoulderOffset - Vector3.UnitZ * Distance);
+            Trail(target.Position, deltaTime) + target.DirectionToWorld(ShoulderOffset - Vector3.UnitZ * Distance);
 }

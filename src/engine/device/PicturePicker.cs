@@ -30,7 +30,7 @@ public static class PicturePicker
             : Refuse(completed);
 
     /// <summary>An sRGB texture with mipmaps, scaled down to a longest side (0 for any); null if it cannot be read.</summary>
-    public static Texture2D? LoadImage(string path, int maxSize)
+    public static Texture2D? DecodeFrom(string path, int maxSize)
     {
         if (Decode(path) is not { } image)
             return null;

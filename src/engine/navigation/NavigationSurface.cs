@@ -12,7 +12,7 @@ public sealed class NavigationSurface : Component
 
     internal MeshPlace? FindNearest(Vector3 point, float reach, int areaMask) =>
         Mesh.IsAlive()
-            ? Mesh.FindNearest(Transform.InverseTransformDirection(point - Transform.Position), reach, areaMask)
+            ? Mesh.FindNearest(Transform.DirectionToLocal(point - Transform.Position), reach, areaMask)
             : null;
 
     internal Vector3[]? FindPath(Vector3 from, Vector3 to, int areaMask) =>
@@ -20,7 +20,7 @@ public sealed class NavigationSurface : Component
             ? new PathSearch(Mesh!, areaMask, start, goal).Run()?.Select(ToWorld).ToArray()
             : null;
 
-    internal Vector3 ToWorld(Vector3 point) => Transform.Position + Transform.TransformDirection(point);
+    internal Vector3 ToWorld(Vector3 point) => Transform.Position + Transform.DirectionToWorld(point);
 
     protected override void OnEnable() => Navigation.Surfaces.Add(this);
 

@@ -109,7 +109,7 @@ public sealed partial class ParticleSystem : Component
     {
         var gravity = new Vector3(0, -Gravity, 0);
         if (!InWorldSpace && Gravity != 0)
-            gravity = Transform.InverseTransformDirection(gravity);
+            gravity = Transform.DirectionToLocal(gravity);
 
         MoveParticles(seconds, gravity);
         if (IsEmitting)

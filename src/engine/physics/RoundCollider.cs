@@ -52,7 +52,7 @@ public abstract class RoundCollider : Collider
     private (Vector3 Start, Vector3 End, float Radius) WorldShape()
     {
         var (radius, halfLength) = Measure(Vector3.Abs(Transform.WorldScale));
-        var center = Transform.TransformPoint(Center);
+        var center = Transform.PointToWorld(Center);
         var half = Transform.Up * halfLength;
         return (center - half, center + half, radius);
     }

@@ -40,9 +40,9 @@ public abstract partial class Component
     /// <summary>Runs when a component that was awake is destroyed. Its hierarchy is still whole.</summary>
     protected virtual void OnDestroy() { }
 
-    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnPauseChanged(bool paused) { }
 
-    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnQuit() { }
 
     /// <summary>Runs when the active scene object, or one above it, has got another parent.</summary>
     protected virtual void OnParentChanged() { }
@@ -92,7 +92,7 @@ public abstract partial class Component
             return;
         if (RoutineCount > 0 && !SceneObject.ActiveInHierarchy)
             Routines.StopOwnedBy(this, deactivatedOnly: true);
-        if (m_running == IsActiveAndEnabled)
+        if (m_running == IsWorking)
             return;
 
         m_running = !m_running;
@@ -174,10 +174,10 @@ public abstract partial class Component
                 OnDestroy();
                 break;
             case LifeCycleStep.Pause or LifeCycleStep.Resume:
-                OnApplicationPause(step == LifeCycleStep.Pause);
+                OnPauseChanged(step == LifeCycleStep.Pause);
                 break;
             case LifeCycleStep.Quit:
-                OnApplicationQuit();
+                OnQuit();
                 break;
             case LifeCycleStep.ParentChanged:
                 OnParentChanged();

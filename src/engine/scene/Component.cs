@@ -39,7 +39,7 @@ public abstract partial class Component : EngineObject
 
     /// <summary>Whether the component is enabled on an active scene object.</summary>
     [Export]
-    public bool IsActiveAndEnabled => m_enabled && !IsEnding && SceneObject.ActiveInHierarchy;
+    public bool IsWorking => m_enabled && !IsEnding && SceneObject.ActiveInHierarchy;
 
     /// <summary>The scene object's first component of a type, or nil.</summary>
     [Export]

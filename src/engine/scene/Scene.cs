@@ -13,7 +13,7 @@ public sealed class Scene
 
     /// <summary>The scene's objects that have no parent.</summary>
     [Export]
-    public SceneObject[] GetRootObjects() => [.. Roots.Select(root => root.SceneObject)];
+    public SceneObject[] ListRoots() => [.. Roots.Select(root => root.SceneObject)];
 
     internal void DestroyObjects()
     {

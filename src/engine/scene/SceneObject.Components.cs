@@ -67,7 +67,7 @@ public sealed partial class SceneObject
 
         foreach (var child in Transform.Children)
         {
-            if (!includeInactive && !child.SceneObject.ActiveSelf)
+            if (!includeInactive && !child.SceneObject.OwnActiveState)
                 continue;
             if (child.SceneObject.GetComponentInChildren(type, includeInactive) is { } found)
                 return found;
@@ -98,7 +98,7 @@ public sealed partial class SceneObject
         GetComponents(results);
         foreach (var child in Transform.Children)
         {
-            if (includeInactive || child.SceneObject.ActiveSelf)
+            if (includeInactive || child.SceneObject.OwnActiveState)
                 child.SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }

@@ -52,7 +52,7 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>The object's own active flag.</summary>
     [Export]
-    public bool ActiveSelf { get; private set; } = true;
+    public bool OwnActiveState { get; private set; } = true;
 
     /// <summary>Whether the object and all above it are active, in a scene.</summary>
     [Export]
@@ -75,7 +75,7 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>Every active object with a tag.</summary>
     [Export]
-    public static SceneObject[] FindAllWithTag(string tag) =>
+    public static SceneObject[] FindTagged(string tag) =>
         [.. Scenes.ActiveObjects().Where(each => each.Tag == tag)];
 
     /// <summary>
@@ -95,7 +95,7 @@ public sealed partial class SceneObject : EngineObject
     [Export]
     public void SetActive(bool active)
     {
-        ActiveSelf = active;
+        OwnActiveState = active;
         RefreshActivity();
     }
 
@@ -138,7 +138,7 @@ public sealed partial class SceneObject : EngineObject
     }
 
     private bool ShouldBeActive =>
-        ActiveSelf && !IsEnding && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? Transform.RootScene is not null);
+        OwnActiveState && !IsEnding && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? Transform.RootScene is not null);
 
     private protected override void TearDown()
     {

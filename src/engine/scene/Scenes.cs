@@ -65,7 +65,7 @@ public static class Scenes
         where T : class
     {
         List<T> found = [];
-        foreach (var root in AllRoots().Where(root => includeInactive || root.ActiveSelf))
+        foreach (var root in AllRoots().Where(root => includeInactive || root.OwnActiveState))
             root.GetComponentsInChildren(found, includeInactive);
         return found;
     }
@@ -117,7 +117,7 @@ public static class Scenes
         s_available.TryGetValue(name, out var scene) && scene.IsAlive() ? () => scene : AssetBundle.FindScene(name);
 
     private static IEnumerable<SceneObject> AllRoots() =>
-        s_loaded.Append(Persistent).SelectMany(scene => scene.GetRootObjects());
+        s_loaded.Append(Persistent).SelectMany(scene => scene.ListRoots());
 
     private static Operation Defer(Action change)
     {

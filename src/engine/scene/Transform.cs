@@ -68,7 +68,7 @@ public partial class Transform : Component
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = m_parent?.InverseTransformPoint(value) ?? value;
+        set => LocalPosition = m_parent?.PointToLocal(value) ?? value;
     }
 
     /// <summary>The rotation in the world.</summary>
@@ -136,16 +136,16 @@ public partial class Transform : Component
     }
 
     /// <summary>Takes a point from this object's space to the world.</summary>
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+    public Vector3 PointToWorld(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 
     /// <summary>Takes a point from the world to this object's space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+    public Vector3 PointToLocal(Vector3 point) => Vector3.Transform(point, WorldToLocal);
 
     /// <summary>Turns a direction from this object's space to the world, keeping its length.</summary>
-    public Vector3 TransformDirection(Vector3 direction) => Rotation.Rotate(direction);
+    public Vector3 DirectionToWorld(Vector3 direction) => Rotation.Rotate(direction);
 
     /// <summary>Turns a direction from the world to this object's space, keeping its length.</summary>
-    public Vector3 InverseTransformDirection(Vector3 direction) => Quaternion.Conjugate(Rotation).Rotate(direction);
+    public Vector3 DirectionToLocal(Vector3 direction) => Quaternion.Conjugate(Rotation).Rotate(direction);
 
     private void MarkStale()
     {

@@ -36,7 +36,7 @@ internal sealed class Cloner
             Layer = original.Layer,
             Tag = original.Tag,
         };
-        copy.SetActive(original.ActiveSelf);
+        copy.SetActive(original.OwnActiveState);
         copy.Transform.Link(parent, null);
 
         m_copies[original] = copy;

@@ -169,7 +169,7 @@ public sealed partial class Director : Component
 
     private bool BuildGraph()
     {
-        if (m_graph is null && Timeline.IsAlive() && IsActiveAndEnabled)
+        if (m_graph is null && Timeline.IsAlive() && IsWorking)
             (m_graph, State) = (new TimelineGraph(this, Timeline), DirectorState.Paused);
         else if (m_graph is null && !IsEnding)
             Log.Warning($"The director \"{Name}\" can play only while it has a timeline and is active and enabled.");

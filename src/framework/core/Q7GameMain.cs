@@ -143,9 +143,9 @@ public sealed partial class Q7GameMain : Component
         StartScriptHost();
     }
 
-    protected override void OnApplicationPause(bool paused) => (paused ? m_onPause : m_onResume)?.Call();
+    protected override void OnPauseChanged(bool paused) => (paused ? m_onPause : m_onResume)?.Call();
 
-    protected override void OnApplicationQuit() => m_onQuit?.Call();
+    protected override void OnQuit() => m_onQuit?.Call();
 
     protected override void OnDestroy()
     {

@@ -112,7 +112,7 @@ public sealed class Texture2D : Texture
 
     /// <summary>Takes the size and pixels of a PNG or JPEG file; false, with nothing changed, if it is neither.</summary>
     [Export]
-    public bool LoadImage(byte[] file)
+    public bool DecodeFrom(byte[] file)
     {
         if (Bitmap.Decode(file) is not { } image)
             return false;

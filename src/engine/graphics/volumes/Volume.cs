@@ -34,12 +34,12 @@ public sealed class Volume : Component
         float weight = Scalar.Clamp01(Weight);
         if (IsGlobal)
             return weight;
-        var local = Transform.InverseTransformPoint(position);
+        var local = Transform.PointToLocal(position);
         var nearest = Vector3.Clamp(local, -Size / 2, Size / 2);
         if (nearest == local)
             return weight;
         return weight
-            * Scalar.InverseLerp(BlendDistance, 0, Vector3.Distance(Transform.TransformPoint(nearest), position));
+            * Scalar.InverseLerp(BlendDistance, 0, Vector3.Distance(Transform.PointToWorld(nearest), position));
     }
 
     protected override void OnEnable() => Graphics.Volumes.Add(this);

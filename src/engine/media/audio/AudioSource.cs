@@ -10,7 +10,7 @@ public sealed class AudioSource : Component
     /// <summary>Whether it has been started. It is at first, for the sake of a video that plays on awake.</summary>
     public bool IsPlaying { get; private set; } = true;
 
-    internal bool IsHeard => IsPlaying && IsActiveAndEnabled;
+    internal bool IsHeard => IsPlaying && IsWorking;
 
     /// <summary>Lets the sound through.</summary>
     public void Play() => IsPlaying = true;

@@ -98,7 +98,7 @@ public sealed partial class VideoPlayer : Component
         FollowWithCamera();
     }
 
-    protected override void OnApplicationPause(bool paused) => m_wasSuspended = true;
+    protected override void OnPauseChanged(bool paused) => m_wasSuspended = true;
 
     protected override void OnDisable() => Stop();
 

@@ -156,7 +156,7 @@ public abstract partial class InputFieldBase
 
     private static void PlaceCandidates(TextGraphic label, Vector2 caretFoot)
     {
-        var world = label.Transform.TransformPoint(new Vector3(caretFoot, 0));
+        var world = label.Transform.PointToWorld(new Vector3(caretFoot, 0));
         Input.CompositionCursorPosition = (label.Canvas?.EventCamera?.WorldToScreenPoint(world) ?? world).AsVector2();
     }
 }

@@ -24,7 +24,7 @@ public abstract partial class InputFieldBase : ISubmitHandler
     [Export]
     public void ActivateInputField()
     {
-        if (Label?.Font is null || !IsActiveAndEnabled || !IsInteractable)
+        if (Label?.Font is null || !IsWorking || !IsInteractable)
             return;
         if (m_AllowInput && m_Keyboard is { IsShown: false })
             (m_Keyboard.IsShown, m_Keyboard.Text) = (true, m_Text);
@@ -72,7 +72,7 @@ public abstract partial class InputFieldBase : ISubmitHandler
     [Export]
     public virtual void OnSubmit(UIEventData? eventData)
     {
-        if (IsActiveAndEnabled && IsInteractable && !m_AllowInput)
+        if (IsWorking && IsInteractable && !m_AllowInput)
             m_ShouldActivateNextUpdate = true;
     }
 

@@ -18,7 +18,7 @@ public sealed class ControlTrack : Track<ControlClip>
             {
                 if (input.Target is not { } target)
                     continue;
-                m_wasActive.TryAdd(target, target.ActiveSelf);
+                m_wasActive.TryAdd(target, target.OwnActiveState);
                 target.SetActive(IsWanted(target));
                 input.Drive(target);
             }
@@ -71,7 +71,7 @@ public sealed class ControlBehaviour : ClipBehaviour
         m_hasBegun = Weight > 0;
         if (begins)
             StartParticles(target);
-        if (m_hasBegun && target.GetComponent<Director>() is { IsActiveAndEnabled: true } nested && nested != Director)
+        if (m_hasBegun && target.GetComponent<Director>() is { IsWorking: true } nested && nested != Director)
         {
             nested.Time = LocalTime;
             nested.Evaluate();

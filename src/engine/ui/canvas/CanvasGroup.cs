@@ -33,7 +33,7 @@ public sealed class CanvasGroup : UIComponent
     {
         for (; transform is not null; transform = transform.Parent)
         {
-            if (transform.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group && !test(group))
+            if (transform.GetComponent<CanvasGroup>() is { IsWorking: true } group && !test(group))
                 return false;
         }
         return true;

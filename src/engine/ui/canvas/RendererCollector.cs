@@ -27,7 +27,7 @@ internal ref struct RendererCollector
 
         foreach (var child in transform.Children)
         {
-            if (child.SceneObject.ActiveSelf)
+            if (child.SceneObject.OwnActiveState)
                 Visit(child, inherited);
         }
     }

@@ -67,7 +67,7 @@ public abstract class DropdownBase : Selectable, IPointerClickHandler, ISubmitHa
     [Export]
     public void Show()
     {
-        if (IsOpen || !IsActiveAndEnabled || Choices.Count == 0 || Caption?.Canvas is not { } canvas)
+        if (IsOpen || !IsWorking || Choices.Count == 0 || Caption?.Canvas is not { } canvas)
             return;
 
         var blocker = AddBlocker(canvas.RootCanvas);
@@ -164,9 +164,9 @@ public abstract class DropdownBase : Selectable, IPointerClickHandler, ISubmitHa
         float height = control.Height * Math.Min(Choices.Count, MostRowsInView);
         frame.AnchorMin = frame.AnchorMax = frame.Pivot = Vector2.Zero;
         frame.SizeDelta = new Vector2(control.Width, height);
-        frame.Position = Transform.TransformPoint(new Vector3(control.X, control.Y - height, 0));
+        frame.Position = Transform.PointToWorld(new Vector3(control.X, control.Y - height, 0));
         if (frame.LocalPosition.Y < screen.Y)
-            frame.Position = Transform.TransformPoint(new Vector3(control.X, control.YMax, 0));
+            frame.Position = Transform.PointToWorld(new Vector3(control.X, control.YMax, 0));
     }
 
     private void AddRow(RectTransform rows, int index, TextGraphic caption)

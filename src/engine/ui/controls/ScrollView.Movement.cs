@@ -56,7 +56,7 @@ public partial class ScrollView
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        if (!IsActiveAndEnabled || Content is not { } content || PointerInViewport(eventData) is not { } pointer)
+        if (!IsWorking || Content is not { } content || PointerInViewport(eventData) is not { } pointer)
             return;
         m_grab = (pointer, content.AnchoredPosition);
         m_lastPosition = content.AnchoredPosition;

@@ -117,7 +117,7 @@ public class Selectable
 
     /// <summary>Whether a pointer may operate the control.</summary>
     protected bool Accepts(PointerEventData eventData) =>
-        eventData.Button == MouseButton.Left && IsActiveAndEnabled && IsInteractable;
+        eventData.Button == MouseButton.Left && IsWorking && IsInteractable;
 
     /// <summary>Shows a state on the state graphic.</summary>
     protected virtual void TransitionTo(SelectableState state, bool instantly)
@@ -160,7 +160,7 @@ public class Selectable
     {
         m_fade?.Stop();
         m_fade = null;
-        if (instantly || FadeDuration <= 0 || renderer.Color == color || !IsActiveAndEnabled)
+        if (instantly || FadeDuration <= 0 || renderer.Color == color || !IsWorking)
             renderer.Color = color;
         else
             m_fade = StartRoutine(Fade(renderer, color));

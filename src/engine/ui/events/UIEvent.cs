@@ -92,7 +92,7 @@ public abstract class UIEvent
         where THandler : class => new(type, (handler, data) => call(handler, (PointerEventData)data));
 
     private bool IsHandledBy(Component component) =>
-        component.IsActiveAndEnabled && (component is EventTrigger trigger ? trigger.Has(Type) : IsHandler(component));
+        component.IsWorking && (component is EventTrigger trigger ? trigger.Has(Type) : IsHandler(component));
 
     private void Deliver(Component component, UIEventData data)
     {

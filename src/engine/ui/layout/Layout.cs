@@ -56,7 +56,7 @@ public static class Layout
         var components = rect.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not (ILayoutElement element and Component { IsActiveAndEnabled: true }))
+            if (components[i] is not (ILayoutElement element and Component { IsWorking: true }))
                 continue;
             var asked = LayoutSizes.Of(element, axis);
             min = min.Against(asked.Min, element.LayoutPriority);
@@ -92,7 +92,7 @@ public static class Layout
         var components = rect.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is T { IsActiveAndEnabled: true })
+            if (components[i] is T { IsWorking: true })
                 return true;
         }
         return false;
@@ -102,13 +102,13 @@ public static class Layout
     {
         foreach (var child in GroupedChildren(rect))
         {
-            if (child is RectTransform { SceneObject.ActiveSelf: true } childRect)
+            if (child is RectTransform { SceneObject.OwnActiveState: true } childRect)
                 Measure(childRect, axis);
         }
         var components = rect.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not (ILayoutElement element and Component { IsActiveAndEnabled: true }))
+            if (components[i] is not (ILayoutElement element and Component { IsWorking: true }))
                 continue;
             if (axis == Axis.Horizontal)
                 element.CalculateLayoutInputHorizontal();
@@ -124,7 +124,7 @@ public static class Layout
         RunControllers(rect, axis, groups: true);
         foreach (var child in GroupedChildren(rect))
         {
-            if (child is RectTransform { SceneObject.ActiveSelf: true } childRect)
+            if (child is RectTransform { SceneObject.OwnActiveState: true } childRect)
                 Arrange(childRect, axis);
         }
     }
@@ -134,7 +134,7 @@ public static class Layout
         var components = rect.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is LayoutController { IsActiveAndEnabled: true } each && each is LayoutGroup == groups)
+            if (components[i] is LayoutController { IsWorking: true } each && each is LayoutGroup == groups)
                 each.SetLayout(axis);
         }
     }

@@ -114,7 +114,7 @@ public partial class ProxyObject
         obj.Transform.LocalPosition = localPosition;
         obj.Transform.LocalRotation = localRotation;
         obj.Transform.LocalScale = localScale;
-        obj.SetActive(curentTransform.SceneObject.ActiveSelf);
+        obj.SetActive(curentTransform.SceneObject.OwnActiveState);
         obj.Transform.Parent = parent;
         DestroyObject();
         curentTransform = obj.Transform;
@@ -159,7 +159,7 @@ public partial class ProxyObject
 
     public void SafeSetActive(bool v)
     {
-        if (Exists && curentTransform.SceneObject.ActiveSelf != v)
+        if (Exists && curentTransform.SceneObject.OwnActiveState != v)
             SetActive(v);
     }
 

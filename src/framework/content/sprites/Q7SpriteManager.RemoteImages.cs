@@ -36,7 +36,7 @@ public sealed partial class Q7SpriteManager
         else
         {
             var texture = new Texture2D(BlankSize, BlankSize);
-            decoded = texture.LoadImage(file);
+            decoded = texture.DecodeFrom(file);
             fn.Call(texture);
         }
 

@@ -21,7 +21,7 @@ public sealed class BubbleBehaviour : ClipBehaviour
     {
         if (!clipPlayed && binding is SceneObject bubble)
             SetUp(bubble);
-        if (clipPlayed && soldierMsgMount.IsAlive() && uiGO.IsAlive() && uiGO.ActiveSelf)
+        if (clipPlayed && soldierMsgMount.IsAlive() && uiGO.IsAlive() && uiGO.OwnActiveState)
             Follow(uiGO.Transform, soldierMsgMount);
     }
 
@@ -47,7 +47,7 @@ public sealed class BubbleBehaviour : ClipBehaviour
         label.Text = text;
         uiGO = bubble;
         bubble.SetActive(true);
-        var unit = Array.Find(SceneObject.FindAllWithTag("Player"), each => each.Name == bubble.Name);
+        var unit = Array.Find(SceneObject.FindTagged("Player"), each => each.Name == bubble.Name);
         soldierMsgMount = unit?.Transform.Find("Skeleton/msg");
     }
 }

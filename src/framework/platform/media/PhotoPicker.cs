@@ -26,7 +26,7 @@ public static class PhotoPicker
         if (path is null)
             return;
 
-        if (PicturePicker.LoadImage(path, maxSize) is { } texture)
+        if (PicturePicker.DecodeFrom(path, maxSize) is { } texture)
         {
             callback.Call(texture);
             return;

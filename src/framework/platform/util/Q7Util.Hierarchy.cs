@@ -59,7 +59,7 @@ public static partial class Q7Util
     /// <summary>The first active object with both a name and a tag, or nil.</summary>
     [Export]
     public static SceneObject? FindObjectByNameAndTag(string name, string tag) =>
-        Array.Find(SceneObject.FindAllWithTag(tag), tagged => tagged.Name == name);
+        Array.Find(SceneObject.FindTagged(tag), tagged => tagged.Name == name);
 
     /// <summary>Moves an object before its siblings.</summary>
     [Export]
@@ -73,7 +73,7 @@ public static partial class Q7Util
     [Export]
     public static void SetSiblingIndex(SceneObject target, int index)
     {
-        int count = target.Transform.Parent?.ChildCount ?? target.Scene?.GetRootObjects().Length ?? 1;
+        int count = target.Transform.Parent?.ChildCount ?? target.Scene?.ListRoots().Length ?? 1;
         if (index < 0 || index >= count)
             throw new ArgumentException($"\"{target.Name}\" can take the places 0 to {count - 1}, not {index}");
         target.Transform.SiblingIndex = index;

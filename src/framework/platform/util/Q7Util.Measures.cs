@@ -68,5 +68,5 @@ public static partial class Q7Util
         out float ox,
         out float oy,
         out float oz
-    ) => (ox, oy, oz) = transform.InverseTransformPoint(new(x, y, z));
+    ) => (ox, oy, oz) = transform.PointToLocal(new(x, y, z));
 }

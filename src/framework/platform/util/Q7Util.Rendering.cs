@@ -109,7 +109,7 @@ public static partial class Q7Util
     {
         var texture = new Texture2D(width, height, TextureFormat.RGB24);
         if (File.Exists(path))
-            texture.LoadImage(File.ReadAllBytes(path));
+            texture.DecodeFrom(File.ReadAllBytes(path));
         return texture;
     }
 
@@ -119,7 +119,7 @@ public static partial class Q7Util
     {
         byte[] file = Convert.FromBase64String(base64Text);
         var texture = new Texture2D(width, height, mipmaps: true);
-        texture.LoadImage(file);
+        texture.DecodeFrom(file);
         return texture;
     }
 }

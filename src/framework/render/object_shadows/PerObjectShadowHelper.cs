@@ -75,7 +75,7 @@ public sealed class PerObjectShadowHelper : Component
     private void RegisterTaggedObjects()
     {
         lstAutoRegObjest = [];
-        foreach (var tagged in SceneObject.FindAllWithTag(POSTag))
+        foreach (var tagged in SceneObject.FindTagged(POSTag))
         {
             if (RegisterObj(tagged, out int key))
                 lstAutoRegObjest.Add(key);

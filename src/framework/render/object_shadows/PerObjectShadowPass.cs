@@ -41,7 +41,7 @@ internal sealed class PerObjectShadowPass(RenderPassEvent renderPassEvent)
         for (int i = 0; i < slice.renderers.Length && slice.render2ShaderPass[i] >= 0; i++)
         {
             var renderer = slice.renderers[i];
-            if (renderer is not { IsDestroyed: false, IsActiveAndEnabled: true, SharedMaterial: { } material })
+            if (renderer is not { IsDestroyed: false, IsWorking: true, SharedMaterial: { } material })
                 continue;
             for (int subMesh = 0; subMesh < slice.render2MeshCount[i]; subMesh++)
                 cmd.DrawRenderer(renderer, material, subMesh, slice.render2ShaderPass[i]);

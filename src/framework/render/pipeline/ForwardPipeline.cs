@@ -43,7 +43,7 @@ public sealed class ForwardPipeline(PipelineAsset asset, IReadOnlyList<ForwardRe
         m_stack.Add(first);
         foreach (var overlay in first.Stack)
         {
-            if (overlay.IsAlive() && overlay.IsActiveAndEnabled && overlay.IsOverlay && !m_stack.Contains(overlay))
+            if (overlay.IsAlive() && overlay.IsWorking && overlay.IsOverlay && !m_stack.Contains(overlay))
                 m_stack.Add(overlay);
         }
     }

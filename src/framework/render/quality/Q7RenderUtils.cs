@@ -31,7 +31,7 @@ public static class Q7RenderUtils
 
     internal static void processVolemeProfileToggle(int level)
     {
-        foreach (var tagged in SceneObject.FindAllWithTag(tagName))
+        foreach (var tagged in SceneObject.FindTagged(tagName))
             tagged.GetComponent<Q7VolumeProfileToggle>()?.DoToggle(level);
     }
 

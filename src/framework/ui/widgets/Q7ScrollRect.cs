@@ -32,7 +32,7 @@ public sealed class Q7ScrollRect : ScrollView
             ? m_parentNetedScrollView.SceneObject
             : null;
 
-    private bool IsPinned => VerticalScrollbar is { IsActiveAndEnabled: false };
+    private bool IsPinned => VerticalScrollbar is { IsWorking: false };
 
     /// <summary>Decides whether the drag is this view's or the outer one's, and begins it there.</summary>
     [Export]
