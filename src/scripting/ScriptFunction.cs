@@ -9,6 +9,9 @@ namespace Q7.Scripting;
 /// </summary>
 public sealed partial class ScriptFunction : ScriptReference
 {
+    // Pushing beyond the stack's limit would raise a Lua error under a managed frame.
+    private const int MostArguments = 8000;
+
     private static readonly ConcurrentDictionary<Type, MethodInfo?> s_adapters = new();
 
     private Delegate? m_lastCallback;
@@ -17,8 +20,12 @@ public sealed partial class ScriptFunction : ScriptReference
         : base(state, slot, address) { }
 
     /// <summary>Calls the function. Gives null for no result, the value for one, and an array for several.</summary>
+    /// <exception cref="ScriptException">There are more arguments than Lua's stack is sure to hold.</exception>
     public object? Invoke(params ReadOnlySpan<object?> arguments)
     {
+        if (arguments.Length > MostArguments)
+            throw new ScriptException($"a call takes {MostArguments} values at most, not {arguments.Length}");
+
         using var call = Begin();
         foreach (object? argument in arguments)
             call.With(argument);

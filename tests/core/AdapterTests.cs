@@ -39,6 +39,8 @@ public sealed class AdapterTests : IDisposable
         );
 
         Assert.Equal("false f:x,1,2 f:y,3", m_game.Eval("pcall(CallLuaFunc.Call), unpack(heard)"));
+        m_game.Lua("many = {} for i = 1, 1e5 do many[i] = 'x' end");
+        Assert.StartsWith("false", m_game.Eval("pcall(CallLuaFunc.Call, many)"));
     }
 
     [Fact]
