@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Q7.Tests;
 
@@ -73,6 +74,31 @@ public sealed class RestartTests
         game.Restart();
 
         Assert.Equal(shown, SceneObject.Find("bg_cavas/Panel/bg_notice") is not null);
+    }
+
+    [Fact]
+    public void Neither_the_log_nor_a_validation_under_way_keeps_a_replaced_boot_object()
+    {
+        using var game = TestGame.Booted();
+        var replaced = WeakBootObject();
+        game.Lua(
+            """
+            local manager = Q7GameMain.GetInstance():GetDiDeruzorHttpDownloadMgr()
+            manager:AppendTask('a', Engine.Application.PersistentDataPath .. '/gone', 'digest', 1, false)
+            manager:StartValidate()
+            manager:StepValidate(1, print)
+            """
+        );
+
+        game.Restart();
+        game.Step();
+        Asset.UnloadUnused();
+        GC.Collect();
+
+        Assert.False(replaced.IsAlive);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static WeakReference WeakBootObject() => new(Q7GameMain.GetInstance());
     }
 
     [Fact]
