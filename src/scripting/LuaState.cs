@@ -47,9 +47,6 @@ public sealed partial class LuaState : IDisposable
     /// <summary>How many Lua values managed code holds.</summary>
     public int ReferenceCount => References.Count;
 
-    /// <summary>The size of Lua's own heap.</summary>
-    public int MemoryKilobytes => IsDisposed ? 0 : lua_gc(m_stack.Lua, GcKilobytes, 0);
-
     internal ObjectTable Objects { get; } = new();
     internal ReferenceTable References { get; } = new();
 

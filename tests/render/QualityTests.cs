@@ -141,6 +141,9 @@ public sealed class QualityTests
     private static string ActiveChildren(SceneObject parent) =>
         string.Join(
             ' ',
-            parent.Transform.Children.ToArray().Where(child => child.SceneObject.OwnActiveState).Select(child => child.Name)
+            parent
+                .Transform.Children.ToArray()
+                .Where(child => child.SceneObject.OwnActiveState)
+                .Select(child => child.Name)
         );
 }

@@ -36,7 +36,7 @@ public sealed class SkeletonTests
     private static readonly Color s_red = new(1, 0, 0);
     private static readonly Color s_green = new(0, 1, 0);
 
-    private static SkeletonGraphic Graphic => Scenes.FindComponent<SkeletonGraphic>()!;
+    private static SkeletonGraphic Graphic => Scenes.FindComponents<SkeletonGraphic>()[0];
 
     [Theory]
     [InlineData("dress('walk')", 2.5, 5, 0, 0)]

@@ -25,7 +25,10 @@ public sealed class DayNightTests
         Assert.Equal(0.5f + 2 * daylight, sun.Intensity, tolerance: 1e-3f);
         Assert.Equal(0.3f + 0.7f * daylight, sun.ShadowStrength, tolerance: 1e-3f);
         Assert.Equal(daylight, Q7FogOfWarRender.CloudAlpha, tolerance: 1e-3f);
-        Assert.Equal((night, night, night), (lamp.OwnActiveState, AddLamp().OwnActiveState, NightLightOf(sun).OwnActiveState));
+        Assert.Equal(
+            (night, night, night),
+            (lamp.OwnActiveState, AddLamp().OwnActiveState, NightLightOf(sun).OwnActiveState)
+        );
     }
 
     [Theory]

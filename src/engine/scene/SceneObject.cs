@@ -75,8 +75,7 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>Every active object with a tag.</summary>
     [Export]
-    public static SceneObject[] FindTagged(string tag) =>
-        [.. Scenes.ActiveObjects().Where(each => each.Tag == tag)];
+    public static SceneObject[] FindTagged(string tag) => [.. Scenes.ActiveObjects().Where(each => each.Tag == tag)];
 
     /// <summary>
     /// Copies this template or object with all below it, under a parent or into the active scene. The copy keeps the
@@ -138,7 +137,9 @@ public sealed partial class SceneObject : EngineObject
     }
 
     private bool ShouldBeActive =>
-        OwnActiveState && !IsEnding && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? Transform.RootScene is not null);
+        OwnActiveState
+        && !IsEnding
+        && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? Transform.RootScene is not null);
 
     private protected override void TearDown()
     {

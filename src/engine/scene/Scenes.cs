@@ -70,9 +70,6 @@ public static class Scenes
         return found;
     }
 
-    public static T? FindComponent<T>(bool includeInactive = false)
-        where T : class => FindComponents<T>(includeInactive).FirstOrDefault();
-
     internal static IEnumerable<SceneObject> ActiveObjects() =>
         FindComponents<Transform>().Select(each => each.SceneObject).Where(each => each.ActiveInHierarchy);
 

@@ -17,8 +17,6 @@ internal static unsafe partial class LuaApi
     public const int Registry = -10000;
     public const int FirstUpvalue = -10003;
     public const int AllResults = -1;
-    public const int GcCollect = 2;
-    public const int GcKilobytes = 3;
 
     private const string Library = LuaLibrary.Name;
 
@@ -32,9 +30,6 @@ internal static unsafe partial class LuaApi
 
     [LibraryImport(Library)]
     public static partial void lua_close(nint lua);
-
-    [LibraryImport(Library)]
-    public static partial int lua_gc(nint lua, int what, int data);
 
     [LibraryImport(Library)]
     public static partial int luaL_loadbuffer(nint lua, ReadOnlySpan<byte> chunk, nint size, ReadOnlySpan<byte> name);
