@@ -123,9 +123,10 @@ public sealed class TextGeneratorTests : IDisposable
         foreach (var (first, count) in new[] { (0, 20), (100, 200), (400, 200), (700, 600) })
         {
             flood.Text = string.Concat(Enumerable.Range(0x4E00 + first, count).Select(code => (char)code));
-            m_engine.Step();
+            m_engine.Step(2);
             Assert.Equal(ink, InkOf(bystander));
-            Assert.All(flood.CanvasRenderer.Quads(), quad => Assert.True(quad.Width > 0));
+            m_engine.Step(20);
+            Assert.Contains(InkOf(flood, quad: count - 1), texel => texel > 200);
         }
         Assert.Equal(0, m_engine.AllocatedOver(3));
     }
@@ -138,10 +139,11 @@ public sealed class TextGeneratorTests : IDisposable
         return text;
     }
 
-    private static byte[] InkOf(Text text)
+    private static byte[] InkOf(Text text, int quad = 0)
     {
         var atlas = (Texture2D)text.MainTexture!;
-        var (min, max) = (text.CanvasRenderer.Vertices[3].UV0, text.CanvasRenderer.Vertices[1].UV0);
+        var corners = text.CanvasRenderer.Vertices[(4 * quad)..];
+        var (min, max) = (corners[3].UV0, corners[1].UV0);
         var (corner, size) = (min * atlas.Width, (max - min) * atlas.Width);
         return
         [

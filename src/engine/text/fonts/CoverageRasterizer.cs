@@ -11,6 +11,8 @@ internal sealed class CoverageRasterizer : GlyphRasterizer
     /// <summary>By how much of its size a small glyph is widened to make it bold.</summary>
     private const float BoldSmear = 0.055f;
 
+    public override int TexelsPerFrame => 1_000_000;
+
     public override int StoredSize(float shownSize) => Math.Clamp((int)shownSize, 1, LargestSize);
 
     // A glyph that is shown smaller than it is kept loses its outermost pixels unless its quad reaches past the ink.

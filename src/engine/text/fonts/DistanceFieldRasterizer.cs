@@ -17,6 +17,8 @@ internal sealed class DistanceFieldRasterizer : GlyphRasterizer
 
     private readonly List<(Vector2 From, Vector2 To)> m_edges = [];
 
+    public override int TexelsPerFrame => 150_000;
+
     public override int StoredSize(float shownSize) => Size;
 
     public override PixelRect Measure(FaceGlyph glyph, int size) =>

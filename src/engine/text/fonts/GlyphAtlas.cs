@@ -5,6 +5,7 @@ namespace Q7.Engine;
 /// <summary>
 /// The texture in which a font keeps the glyphs that texts have asked for. It grows as needed, and starts afresh when
 /// it is full at its largest size. While the texts need more than it holds, it keeps the large glyphs coarser.
+/// A flood of new glyphs gets its places at once and is drawn into them over several frames, the smallest first.
 /// </summary>
 public sealed class GlyphAtlas
 {
@@ -21,6 +22,8 @@ public sealed class GlyphAtlas
     private readonly Dictionary<(FaceGlyph Glyph, int Size), (PixelRect Box, PixelRect Place)> m_kept = [];
     private readonly List<Shelf> m_shelves = [];
     private readonly HashSet<Action> m_watchers = [];
+    private readonly PriorityQueue<(FaceGlyph Glyph, int Size), int> m_undrawn = new();
+    private (int Frame, int Texels) m_drawn;
     private int m_lastClearedFrame = -1;
     private int m_sizeLimit = int.MaxValue;
 
@@ -47,6 +50,10 @@ public sealed class GlyphAtlas
     /// <summary>Goes up with every <see cref="Rebuilt"/>.</summary>
     public int Version { get; private set; }
 
+    private int TexelsDrawnThisFrame => m_drawn.Frame == Time.FrameCount ? m_drawn.Texels : 0;
+
+    private bool MayDrawNow => TexelsDrawnThisFrame < m_rasterizer.TexelsPerFrame;
+
     /// <summary>
     /// A glyph's quad around its origin, in pixels, and its texture coordinates. Both are empty for a blank glyph, and
     /// for one that finds no room even at the lowest size limit.
@@ -68,18 +75,38 @@ public sealed class GlyphAtlas
     private bool TryAdd(FaceGlyph glyph, int size, out (PixelRect Box, PixelRect Place) kept)
     {
         kept = (m_rasterizer.Measure(glyph, size), default);
-        if (!kept.Box.IsEmpty)
-        {
-            if (!TryReserve(kept.Box.Width, kept.Box.Height, out kept.Place))
-                return false;
-            Draw(glyph, size, kept.Box, kept.Place);
-        }
+        if (!kept.Box.IsEmpty && !TryReserve(kept.Box.Width, kept.Box.Height, out kept.Place))
+            return false;
         m_kept[(glyph, size)] = kept;
+        if (kept.Box.IsEmpty)
+            return true;
+
+        if (MayDrawNow)
+        {
+            Draw(glyph, size);
+            return true;
+        }
+        if (m_undrawn.Count == 0)
+            MainThread.Post(DrawWaiting);
+        m_undrawn.Enqueue((glyph, size), kept.Box.Width * kept.Box.Height);
         return true;
     }
 
-    private void Draw(FaceGlyph glyph, int size, PixelRect box, PixelRect place)
+    private void DrawWaiting()
     {
+        if (Texture.IsDestroyed)
+            return;
+        while (MayDrawNow && m_undrawn.TryDequeue(out var next, out _))
+            Draw(next.Glyph, next.Size);
+        if (m_undrawn.Count > 0)
+            MainThread.Post(DrawWaiting);
+    }
+
+    private void Draw(FaceGlyph glyph, int size)
+    {
+        var (box, place) = m_kept[(glyph, size)];
+        m_drawn = (Time.FrameCount, TexelsDrawnThisFrame + box.Width * box.Height);
+
         byte[] buffer = ArrayPool<byte>.Shared.Rent(box.Width * box.Height);
         var texels = buffer.AsSpan(0, box.Width * box.Height);
         texels.Clear();
@@ -146,6 +173,7 @@ public sealed class GlyphAtlas
     {
         (m_lastClearedFrame, m_sizeLimit) = (Time.FrameCount, sizeLimit);
         m_kept.Clear();
+        m_undrawn.Clear();
         m_shelves.Clear();
         Texture.Resize(LargestSide, LargestSide);
     }

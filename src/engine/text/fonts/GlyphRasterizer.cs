@@ -5,6 +5,9 @@ namespace Q7.Engine;
 /// <summary>Turns a glyph's outline into the texels that an atlas keeps of it.</summary>
 internal abstract class GlyphRasterizer
 {
+    /// <summary>How many texels one frame draws: enough for a new screen's text, and too few to stall it.</summary>
+    public abstract int TexelsPerFrame { get; }
+
     /// <summary>The size at which a glyph is kept that is shown at a size in pixels.</summary>
     public abstract int StoredSize(float shownSize);
 
