@@ -78,6 +78,16 @@ public sealed class InputFieldEditingTests : IDisposable
         "it.text",
         "bc"
     )]
+    [InlineData(
+        "it.onValidateInput = function(_, at, code) it.caretWidth = at + 2 return code end it.text = 'abc'",
+        "it.text, it.caretPosition",
+        "abc 3"
+    )]
+    [InlineData(
+        "it:ProcessEvent(Engine.KeyEvent(Engine.Key.None, 0, 65)) it:ProcessEvent(Engine.KeyEvent(Engine.Key.Home))",
+        "it.text, it.caretPosition",
+        "A 0"
+    )]
     public void Scripts_set_a_field_up(string setUp, string query, string answer)
     {
         m_game.With(new TestField(m_game).Field, setUp);

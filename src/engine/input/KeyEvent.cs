@@ -16,15 +16,13 @@ public enum KeyModifiers
 /// A key stroke, for whatever edits text. A key that is pressed, or repeats, gives one with its <see cref="Key"/>, and
 /// the text that it types follows as one for each UTF-16 unit, with no key. Return and Tab carry their own character.
 /// </summary>
-[Export]
+[ExportAll]
 public readonly struct KeyEvent(Key key, KeyModifiers modifiers = KeyModifiers.None, char character = '\0')
 {
     /// <summary>The key that was struck; none for typed text.</summary>
-    [Export]
     public Key Key { get; } = key;
 
     /// <summary>The modifier keys that were held.</summary>
-    [Export]
     public KeyModifiers Modifiers { get; } = modifiers;
 
     /// <summary>What is typed, or 0.</summary>
