@@ -45,19 +45,25 @@ internal sealed class TextBenchmark : Benchmark
 
         // Once only: the second time, the atlas would hold them all.
         string unseen = string.Concat(Enumerable.Range(0x4E00, 3000).Select(code => (char)code));
-        report.Figure("3,000 huge new glyphs, longest frame", LongestFrame(engine, rich, $"<size=300>{unseen}</size>"), "ms");
+        report.Figure(
+            "3,000 huge new glyphs, longest frame",
+            LongestFrame(engine, rich, $"<size=300>{unseen}</size>"),
+            "ms"
+        );
         report.Figure("3,000 new glyphs, longest frame, distance field", LongestFrame(engine, sdf, unseen), "ms");
     }
 
     private static double LongestFrame(EngineLoop engine, TextGraphic graphic, string text)
     {
         graphic.Text = text;
-        return Enumerable.Range(0, 30).Max(_ =>
-        {
-            long start = Stopwatch.GetTimestamp();
-            engine.RunFrame();
-            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        });
+        return Enumerable
+            .Range(0, 30)
+            .Max(_ =>
+            {
+                long start = Stopwatch.GetTimestamp();
+                engine.RunFrame();
+                return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            });
     }
 
     private static string Repeat(string part, int length) =>

@@ -87,8 +87,11 @@ public sealed class TextDrawingTests
         Picture.AssertColor(new Color(0, 1, 0), open.At(text.PlaceOf(0).Center.AsVector3()));
         Picture.AssertColor(s_red, open.At(text.PlaceOf(1).Center.AsVector3()));
 
+        var material = text.GetComponent<MeshRenderer>()!.SharedMaterials[0];
+        text.Color = new Color(0, 1, 1);
         TestScreen.AddBox(TestScreen.Unlit(Color.Black), -Vector3.UnitZ, new Vector3(20, 20, 1));
         Assert.Equal(0, screen.Capture().Count(pixel => pixel.R + pixel.G > 0.1f));
+        Assert.Same(material, text.GetComponent<MeshRenderer>()!.SharedMaterials[0]);
     }
 
     private static TestScreen OnBlack(TestScreen screen)

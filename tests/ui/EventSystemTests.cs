@@ -141,15 +141,19 @@ public sealed class EventSystemTests : IDisposable
     [InlineData(Q7Graphic3DRaycaster.BlockingObjects.ThreeD, -5, 0, false)]
     [InlineData(Q7Graphic3DRaycaster.BlockingObjects.All, -5, 0, false)]
     [InlineData(Q7Graphic3DRaycaster.BlockingObjects.All, 5, 0, true)]
+    [InlineData(Q7Graphic3DRaycaster.BlockingObjects.ThreeD, 5, 0, true, -5)]
+    [InlineData(Q7Graphic3DRaycaster.BlockingObjects.TwoD, 5, 0, false, -5)]
     [InlineData(Q7Graphic3DRaycaster.BlockingObjects.None, 5, 180, false)]
     public void A_world_canvas_is_blocked_by_colliders_in_front_and_passed_over_from_behind(
         Q7Graphic3DRaycaster.BlockingObjects blocking,
         float colliderZ,
         float yaw,
-        bool isHit
+        bool isHit,
+        float flatZ = 5
     )
     {
         TestScreen.AddCamera(new Vector3(0, 0, -10));
+        new SceneObject().AddComponent<Collider2D>().Transform.Position = new Vector3(0, 0, flatZ);
         new SceneObject().AddComponent<BoxCollider>().Transform.Position = new Vector3(0, 0, colliderZ);
         var sign = TestEngine.Spawn(
             $$"""

@@ -2,7 +2,7 @@ namespace Q7.Tests;
 
 public sealed class WindowUITests
 {
-    // Two buttons in the right-hand corners, over ground that can be picked and panned anywhere.
+    // Two buttons in the right-hand corners and a link at the top left, over ground that can be picked and panned anywhere.
     private const string Script = """
         Q7GameMain.MovieAndSplashStage = Q7GameMain.MovieAndSplashStage + 1
         local run = Q7GameMain.MovieAndSplashStage - 2
@@ -14,13 +14,19 @@ public sealed class WindowUITests
         picker:AddPointObjecEventListener(function() say("picked, camera at " .. cam:GetDistanceFromLookAt(0, 0, 0)) end)
 
         local canvas = Engine.UI.Canvas.CreateOverlay("HUD", 640, 360)
-        local function addButton(y, onClick)
-            local rect = Engine.SceneObject("Button"):AddComponent(Engine.UI.Image).RectTransform
+        local function add(class, x, y)
+            local graphic, corner = Engine.SceneObject("UI"):AddComponent(class), Engine.Vector2(x, y)
+            local rect = graphic.RectTransform
             rect:SetParent(canvas.Transform, false)
-            local corner = Engine.Vector2(1, y)
             rect.AnchorMin, rect.AnchorMax, rect.Pivot = corner, corner, corner
-            rect.SceneObject:AddComponent(Q7Button):SetTriggerCB(4, onClick)
+            return graphic
         end
+        local function addButton(y, onClick)
+            add(Engine.UI.Image, 1, y).SceneObject:AddComponent(Q7Button):SetTriggerCB(4, onClick)
+        end
+        local text = add(RichText, 0, 1)
+        text:SetText("一二三<href=link>四</h>")
+        text:SetClickFunc(say)
         addButton(1, function() say("clicked") end)
         addButton(0, function() Q7GameMain.GetInstance():RestartGame("test") end)
 
@@ -33,7 +39,7 @@ public sealed class WindowUITests
         """;
 
     [Fact]
-    public void A_real_click_reaches_a_button_and_not_the_world_also_after_a_restart_and_a_resize()
+    public void A_real_click_reaches_a_button_and_a_link_and_not_the_world_also_after_a_restart_and_a_resize()
     {
         using var player = new RealPlayer();
         using var source = WorldCameraGame
@@ -42,17 +48,19 @@ public sealed class WindowUITests
         Packer.PackRun.Pack(source.Root, player.PackagePath);
         var game = player.PlayInWindow(640, 360);
 
-        Check("run 1 at 640", buttonX: 550);
+        Check("run 1 at 640", buttonX: 550, linkX: 70);
         Click(600, 330);
-        Check("run 2 at 640", buttonX: 550);
+        Check("run 2 at 640", buttonX: 550, linkX: 70);
         player.Xdotool("windowsize", "--sync", "WINDOW", 1120, 630);
-        Check("run 2 at 1120", buttonX: 960);
+        Check("run 2 at 1120", buttonX: 960, linkX: 122);
 
         Assert.Equal(3, game.Output.Count(line => line.Contains("picked")));
 
-        void Check(string stage, int buttonX)
+        void Check(string stage, int buttonX, int linkX)
         {
             game.WaitForLine($"{stage}: ready");
+            Click(linkX, 14);
+            game.WaitForLine($"{stage}: link");
             Click(buttonX, 60);
             game.WaitForLine($"{stage}: clicked");
 
