@@ -16,7 +16,7 @@ end
 
 local function advance(x, seconds)
     for rank, raider in ipairs(raiders) do
-        raider:RunTo(x + (rank > 1 and 1.8 or 0), 0, raider.Transform.Position.z, seconds, true)
+        raider:RunTo(x + 1.3 * (rank - 1), 0, raider.Transform.Position.z, seconds, true)
     end
 end
 
@@ -45,9 +45,9 @@ end
 function cast.cues.raid()
     defenders[1]:SetAimAtPosition(186, 0, 140)
     raiders = {
-        soldiers.spawn("hero", "red", 173, 150.3, 270),
-        soldiers.spawn("swordsman", "red", 175, 148.6, 270),
-        soldiers.spawn("swordsman", "red", 175, 151.8, 270),
+        soldiers.spawn("hero", "red", 173, 149.9, 270),
+        soldiers.spawn("swordsman", "red", 175, 148, 270),
+        soldiers.spawn("swordsman", "red", 177, 149.2, 270),
     }
     advance(161, 2.8)
 end
