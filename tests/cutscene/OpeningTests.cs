@@ -60,6 +60,7 @@ public sealed class OpeningTests : IClassFixture<SamplePackage>, IDisposable
         Assert.Equal((-1, true, 0, 1), World);
         Assert.True(view.Y > 50);
         Assert.Empty(SceneObject.FindTagged("Player"));
+        Assert.Equal(float.MaxValue, Camera.Main.GetComponent<PipelineCameraData>()!.ShadowDistanceLimit);
         Assert.True(SceneObject.Find("HUD")!.GetComponent<Canvas>()!.Enabled);
     }
 

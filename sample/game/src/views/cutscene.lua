@@ -37,7 +37,7 @@ end
 
 local function prepare()
     local brain = Q7Camera.Instance.Camera:GetComponent(Engine.CameraBrain)
-    Q7DirectorUtils.BindTrack(director, { "shots" }, { brain })
+    Q7DirectorUtils.BindTrack(director, { "shots", "close shadows" }, { brain, brain.SceneObject })
     Q7DirectorUtils.FillDialogueTrack(director, "dialogue", LINES, LETTERS_A_SECOND)
     Q7DirectorUtils.FillBublleTrack(director, { "guide" }, { { "Wait for your moment..." } }, nil)
     Q7DirectorUtils.AddCallbackStoped(director, onStopped)

@@ -54,7 +54,8 @@ public struct CameraData
         RenderScale = q7_isUICamera || MathF.Abs(asset.RenderScale - 1) < RenderScaleTolerance ? 1 : asset.RenderScale;
 
         bool shadows = asset.MainLightShadows && (settings?.RenderShadows ?? true);
-        MaxShadowDistance = shadows ? MathF.Min(asset.ShadowDistance, camera.FarClipPlane) : 0;
+        float reach = MathF.Min(camera.FarClipPlane, settings?.ShadowDistanceLimit ?? float.MaxValue);
+        MaxShadowDistance = shadows ? MathF.Min(asset.ShadowDistance, reach) : 0;
         TargetDescriptor = Describe(asset);
     }
 

@@ -9,6 +9,9 @@ public sealed class PipelineCameraData : Component
     public bool RenderPostProcessing;
     public bool RenderShadows = true;
 
+    /// <summary>Shortens the pipeline asset's shadow distance, so that a close-up gets the whole shadow map.</summary>
+    public float ShadowDistanceLimit = float.MaxValue;
+
     /// <summary>The layers whose volumes apply.</summary>
     public LayerMask VolumeLayerMask = LayerMask.Everything;
 
