@@ -10,6 +10,14 @@ island.DUSK = Q7DayNightSwitcher.OnDayOfGameInSec / 2
 local culling = Q7GameMain.GetCameraCulling()
 local sails, aspect
 
+-- The middle of the island must be there in the first frame; the rest streams in when it comes into view.
+local function startGround()
+    for x = 100, 220, 120 do
+        for z = 100, 220, 120 do SceneBlockManager.LoadAtPos(x, z) end
+    end
+    SceneBlockManager.LoadBlockAtScenePrepare()
+end
+
 -- Loads the scene and calls back when it is there.
 function island.load(done)
     Q7DayNightSwitcher.ServerTimeInSec = island.NOON
@@ -18,7 +26,7 @@ function island.load(done)
         if step < steps then return end
         Engine.Scenes.Load("island"):WhenDone(function()
             sails = Engine.SceneObject.Find("buildings/windmill/sails").Transform
-            SceneBlockManager.LoadBlockAtScenePrepare()
+            startGround()
             done()
         end)
     end)
