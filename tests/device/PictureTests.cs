@@ -83,6 +83,20 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void The_viewfinder_covers_the_game_with_the_cameras_picture()
+    {
+        using var game = TestScreen.ForGame(320, 180);
+        game.Boot();
+        Devices.Setup = Devices.Setup! with { Camera = new FakeCamera() };
+        TestScreen.AddCamera(Vector3.One).BackgroundColor = Color.White;
+        game.Lua("DeviceCamera.TakePicture(16, print)");
+
+        var picture = game.Capture(3);
+        Picture.AssertColor(new Color(1, 0, 0), picture[160, 130]);
+        Picture.AssertColor(Color.Black, picture[20, 130]);
+    }
+
+    [Fact]
     public void Live_frames_are_saved_upright_and_never_over_an_earlier_one()
     {
         using var game = new TestGame(setup => setup with { Camera = new FakeCamera() });

@@ -75,7 +75,8 @@ local function showFacts(card)
         report[i] = caption .. ": " .. value
     end
     addAction(card, 1, "Copy", function() Q7ClipBoard.CopyToClipBoard(table.concat(report, "\n")) end)
-    ui.slider(card, line(card, 218, "Brightness", { value = 1, onChange = Q7Platform.SetBrightness }))
+    local brightness = Q7Platform.GetBrightness()
+    ui.slider(card, line(card, 218, "Brightness", { value = brightness < 0 and 1 or brightness, onChange = Q7Platform.SetBrightness }))
 end
 
 -- The camera draws into a texture here, to fit a card. Left on the screen, it would show the video behind the whole UI.
@@ -157,7 +158,6 @@ function view.close()
     Q7AssetBundleLoader.Instance():UnLoadAsset(CINEMA)
     for _, frame in ipairs(frames) do frame.show(nil) end
     mascot.release()
-    Q7Platform.SetBrightness(-1)
 end
 
 return view

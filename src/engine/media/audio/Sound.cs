@@ -53,7 +53,7 @@ internal sealed class Sound : IDisposable
             while (!m_disposed && m_decodedFrames < FrameCount && stream.Read(samples) is > 0 and var count)
                 Append(samples.AsSpan(0, count), stream.Channels);
         }
-        catch (MediaException problem)
+        catch (Exception problem)
         {
             Log.Warning($"{name}: {problem.Message}");
         }
