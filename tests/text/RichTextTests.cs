@@ -91,6 +91,17 @@ public sealed class RichTextTests : IDisposable
     }
 
     [Fact]
+    public void New_markup_draws_its_emoji_with_the_material_that_their_atlas_has_by_then()
+    {
+        Show("<emoji=100/>");
+        EmojiUtils.Init();
+        Show("<emoji=101/>");
+
+        var drawn = m_text.GetComponentInChildren<EmojiImage>()!.CanvasRenderer.Material;
+        Assert.Same(EmojiUtils.GetEmojiAsset("faces")!.EmojiMaterial, drawn);
+    }
+
+    [Fact]
     public void Images_are_pooled_and_release_only_the_sprites_that_were_found()
     {
         Q7SpriteManager.Instance().LoadSprite("icons.png#red");

@@ -16,6 +16,7 @@ public sealed partial class RichText
     private TextGenerator? m_underlineGenerator;
     private int m_CurImgIndex;
     private int curEmojiIndex;
+    private float lastPosY;
 
     protected override void BuildMesh(VertexBuilder mesh)
     {
@@ -84,17 +85,21 @@ public sealed partial class RichText
     {
         link.boxes.Clear();
         int end = Math.Min(link.startIndex + link.length, quads.Length);
-        float lastPosY = 0;
         for (int next = link.startIndex; next < end; )
         {
             bool startsLine = next == link.startIndex || quads[next].Line != quads[next - 1].Line;
             var box = TakeBox(quads[..end], ref next);
             link.boxes.Add(box);
-
-            // The boxes of one line share a straight underline.
-            lastPosY = startsLine ? box.Y : lastPosY;
-            MeshUnderLine(mesh, new Vector2(box.X, lastPosY), new Vector2(box.XMax, lastPosY));
+            DrawUnderLine(mesh, box, startsLine);
         }
+    }
+
+    // The boxes of one line share a straight underline.
+    private void DrawUnderLine(VertexBuilder mesh, Rect box, bool startsLine)
+    {
+        if (startsLine)
+            lastPosY = box.Y;
+        MeshUnderLine(mesh, new Vector2(box.X, lastPosY), new Vector2(box.XMax, lastPosY));
     }
 
     private Rect TakeBox(ReadOnlySpan<PlacedQuad> quads, ref int next)
