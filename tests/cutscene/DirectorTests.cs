@@ -111,7 +111,7 @@ public sealed class DirectorTests : IDisposable
         var stage = TestEngine.Spawn(
             """
             { "Components": { "Director": {
-                "PlayAutomatically": true, "Bindings": { "shots": "./view" }, "References": { "a": "./a", "b": "./b" },
+                "PlayWhenEnabled": true, "Bindings": { "shots": "./view" }, "References": { "a": "./a", "b": "./b" },
                 "Timeline": { "Tracks": [{ "$type": "VirtualCameraTrack", "Name": "shots", "Clips": [
                   { "Duration": 4, "VirtualCamera": "a" }, { "Start": 2, "Duration": 6, "BlendOut": 2, "VirtualCamera": "b" }] }] } } },
               "Children": [
@@ -138,7 +138,7 @@ public sealed class DirectorTests : IDisposable
     {
         var nested = Direct("""{ "$type": "ControlTrack", "Clips": [{ "Duration": 9 }] }""");
         var particles = nested.SceneObject.AddComponent<ParticleSystem>();
-        (particles.PlayAutomatically, particles.Rate, particles.Duration, particles.StartLifetime) = (false, 10, 9, 9);
+        (particles.PlayWhenEnabled, particles.Rate, particles.Duration, particles.StartLifetime) = (false, 10, 9, 9);
         var director = Direct(
             """
             { "$type": "ControlTrack", "Clips": [

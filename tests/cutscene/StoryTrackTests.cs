@@ -191,7 +191,7 @@ public sealed class StoryTrackTests : IDisposable
     [Fact]
     public void An_effect_plays_once_for_each_play_at_the_speed_of_its_clip()
     {
-        var effect = TestEngine.Spawn("""{ "Components": { "ParticleSystem": { "PlayAutomatically": false } } }""");
+        var effect = TestEngine.Spawn("""{ "Components": { "ParticleSystem": { "PlayWhenEnabled": false } } }""");
         var particles = effect.GetComponent<ParticleSystem>()!;
         var director = Direct("""{ "$type": "EffectPlayTrack", "Clips": [{ "Start": 1, "speed": 2 }] }""", effect);
 

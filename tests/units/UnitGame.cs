@@ -30,6 +30,8 @@ internal sealed class UnitGame : TestGame
         { "Components": {
             "ParticleSystem": { "Rate": 10, "StartLifetime": 100, "Loop": true, "SimulationSpeed": 0.5 },
             "Animation": { "Clips": [{ "Length": 10 }] },
+            "Animator": { "Controller": { "States": [
+              { "Name": "waiting", "Transitions": [{ "To": "burning", "Trigger": "play" }] }, { "Name": "burning" }] } },
             "ScreenDistortionCounter": {} },
           "Children": [
             { "Name": "Low", "Layer": "Effect_Low", "Components": { "ParticleSystem": { "Rate": 30 } } },
@@ -41,7 +43,7 @@ internal sealed class UnitGame : TestGame
         { "Tag": "ZiDan", "Components": { "Animation": { "Clips": [{ "Length": 9 }] } },
           "Children": [
             { "Name": "Shell", "Tag": "DanTou" },
-            { "Name": "Blast", "Tag": "DanTou", "Components": { "Animation": { "PlayAutomatically": false,
+            { "Name": "Blast", "Tag": "DanTou", "Components": { "Animation": { "PlayWhenEnabled": false,
                 "Clips": [{ "Curves": [{ "Member": "LocalScale.X", "Keys": [[0, 1], [1.2, 5]] }] }] } } }] }
         """;
 

@@ -22,7 +22,7 @@ public sealed class Animation : Component
 
     /// <summary>Whether the default clip plays whenever the component is enabled.</summary>
     [Serialized]
-    public bool PlayAutomatically { get; set; } = true;
+    public bool PlayWhenEnabled { get; set; } = true;
 
     /// <summary>The default clip, or nil.</summary>
     public AnimationClip? Clip => Clips.FirstOrDefault();
@@ -85,7 +85,7 @@ public sealed class Animation : Component
 
     protected override void OnEnable()
     {
-        if (PlayAutomatically && !IsPlaying)
+        if (PlayWhenEnabled && !IsPlaying)
             Play();
     }
 

@@ -78,6 +78,15 @@ public sealed partial class Animator : Component
             m_triggers.Add(triggerHash);
     }
 
+    /// <summary>Drops the triggers, and cuts to the start of the controller's first state.</summary>
+    public void Restart()
+    {
+        m_triggers.Clear();
+        m_playing.Clear();
+        if (Controller?.States is [var first, ..])
+            Enter(first, 0, 0);
+    }
+
     protected override void OnDisable() => Restart();
 
     protected override void OnAnimate()
@@ -94,14 +103,6 @@ public sealed partial class Animator : Component
         Controller
             ?.ClipOf(before.State)
             ?.RaiseEvents(SceneObject, before.Time, before.Time + step * before.State.Speed);
-    }
-
-    private void Restart()
-    {
-        m_triggers.Clear();
-        m_playing.Clear();
-        if (Controller?.States is [var first, ..])
-            Enter(first, 0, 0);
     }
 
     private AnimatorState? FindState(int hash)
@@ -142,7 +143,7 @@ public sealed partial class Animator : Component
         foreach (var transition in transitions)
         {
             bool triggered = transition.TriggerHash is not { } trigger || m_triggers.Contains(trigger);
-            if (triggered && NormalizedTime >= (transition.ExitTime ?? (transition.Trigger is null ? 1 : 0)))
+            if (triggered && NormalizedTime >= (transition.After ?? (transition.Trigger is null ? 1 : 0)))
                 return transition;
         }
         return null;

@@ -1,6 +1,6 @@
 namespace Q7.Engine;
 
-/// <summary>A way into an animator state, taken when its trigger is set and its exit time has come.</summary>
+/// <summary>A way into an animator state, taken when its trigger is set and its state has played long enough.</summary>
 [Serialized]
 public sealed class AnimatorTransition
 {
@@ -17,7 +17,7 @@ public sealed class AnimatorTransition
 
     /// <summary>The share of its clip that the state must have played: unless given, all without a trigger, none with one.</summary>
     [Serialized]
-    public float? ExitTime { get; private set; }
+    public float? After { get; private set; }
 
     /// <summary>The seconds that the cross-fade takes.</summary>
     [Serialized]

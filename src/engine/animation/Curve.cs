@@ -34,16 +34,9 @@ public sealed class Curve : IReadsJson
     /// <summary>The time of the last key; 0 without keys.</summary>
     public float EndTime => m_keys is [.., var last] ? last.Time : 0;
 
-    /// <summary>A curve that has one value everywhere.</summary>
-    public static Curve Constant(float value) => new([new CurveKey(0, value)]);
-
     /// <summary>A straight line between two keys.</summary>
     public static Curve Linear(float startTime, float startValue, float endTime, float endValue) =>
         new([new CurveKey(startTime, startValue), new CurveKey(endTime, endValue)]);
-
-    /// <summary>A curve between two keys that starts and ends flat.</summary>
-    public static Curve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
-        new([new CurveKey(startTime, startValue, 0, 0), new CurveKey(endTime, endValue, 0, 0)]);
 
     /// <summary>The value at a time.</summary>
     public float Evaluate(float time)

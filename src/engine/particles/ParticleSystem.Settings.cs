@@ -7,7 +7,7 @@ public sealed partial class ParticleSystem
     public bool Loop;
 
     /// <summary>Whether the system plays whenever it is enabled.</summary>
-    public bool PlayAutomatically = true;
+    public bool PlayWhenEnabled = true;
 
     /// <summary>How fast the system runs: 1 is as authored.</summary>
     [Export]

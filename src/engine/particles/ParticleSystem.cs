@@ -85,7 +85,7 @@ public sealed partial class ParticleSystem : Component
     protected override void OnEnable()
     {
         m_renderer = GetComponent<ParticleRenderer>();
-        if (PlayAutomatically)
+        if (PlayWhenEnabled)
             Play();
     }
 

@@ -26,10 +26,6 @@ public sealed class TrailRenderer : QuadRenderer
     /// <summary>The colour, from a new piece at 0 to a dying one at 1.</summary>
     public ColorRamp? ColorOverLife;
 
-    /// <summary>How many corners the trail has.</summary>
-    [Export]
-    public int PointCount => m_points.Count;
-
     public override Bounds Bounds
     {
         get

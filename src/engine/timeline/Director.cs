@@ -17,7 +17,7 @@ public sealed partial class Director : Component
     public TimelineWrap WrapMode;
 
     /// <summary>Whether the director plays by itself in its first frame.</summary>
-    public bool PlayAutomatically;
+    public bool PlayWhenEnabled;
 
     /// <summary>The timeline to play. Giving the director another stops it.</summary>
     [Serialized]
@@ -118,7 +118,7 @@ public sealed partial class Director : Component
 
     protected override void OnStart()
     {
-        if (PlayAutomatically)
+        if (PlayWhenEnabled)
             Play();
     }
 

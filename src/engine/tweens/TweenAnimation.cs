@@ -28,7 +28,7 @@ public sealed class TweenAnimation : Component
     public TweenParameters Parameters = new();
 
     /// <summary>Whether it plays whenever the component is enabled.</summary>
-    public bool PlayAutomatically = true;
+    public bool PlayWhenEnabled = true;
 
     /// <summary>What was played last, to pause, stop or finish it; nil before that.</summary>
     public Tween? Tween { get; private set; }
@@ -58,14 +58,14 @@ public sealed class TweenAnimation : Component
 
     protected override void OnStart()
     {
-        if (PlayAutomatically && Tween is null)
+        if (PlayWhenEnabled && Tween is null)
             Play();
     }
 
     protected override void OnEnable()
     {
         // The first play waits for the start step, so that a script can add the component and then set it up.
-        if (PlayAutomatically && HasStarted)
+        if (PlayWhenEnabled && HasStarted)
             Play();
     }
 
