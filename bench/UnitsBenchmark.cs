@@ -20,7 +20,7 @@ internal sealed class UnitsBenchmark : Benchmark
             Q7AssetBundleLoader.Instance():Init()
             EffectObject.SetQualityLevel(4)
             -- As a game with crowds would: of the bones, only those that something is mounted on stay scene objects.
-            Q7AssetBundleLoader.Instance():LoadAsset(SOLDIER):GetComponent(Engine.Animator):OptimizeHierarchy({ "Overhead", "HandR" })
+            Q7Util.OptimizeAnimatedHierarchy(Q7AssetBundleLoader.Instance():LoadAsset(SOLDIER), { "Overhead", "HandR" })
             local camera = Engine.SceneObject():AddComponent(Engine.Camera)
             camera.Transform.Position = Engine.Vector3(50, 150, 40)
             camera.Transform.EulerAngles = Engine.Vector3(90, 0, 0)

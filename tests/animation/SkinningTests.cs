@@ -52,7 +52,9 @@ public class SkinningTests
         var standing = screen.Capture(2);
         var (swinging, hand) = Swing(plain, "Hips/Chest/ArmR/ForearmR/HandR");
 
-        template.GetComponent<Animator>()!.OptimizeHierarchy(["HandR"]);
+        screen.Lua(
+            "Q7Util.OptimizeAnimatedHierarchy(Q7AssetBundleLoader.Instance():LoadAsset('swordsman.template.json'), { 'HandR' })"
+        );
         var optimised = template.Instantiate();
         screen.Step(2);
         Assert.Equal(["Body", "HandR"], optimised.Transform.Children.ToArray().Select(child => child.Name));
