@@ -62,6 +62,7 @@ public class EffectTests
         false,
         0
     )]
+    [InlineData("fx:Stop(); fx:SetActive(false); effects:DeSpawnEffect(fx)", EffectPlayState.UnPlay, false, false, 0)]
     public void The_parts_follow_the_play_state(
         string calls,
         EffectPlayState state,
@@ -96,6 +97,20 @@ public class EffectTests
         var effect = game.Arrived("early");
 
         Assert.Equal((false, 0), (effect.ParticleSystems![0].IsPlaying, GVars.ScreenDistortionCounter));
+    }
+
+    [Fact]
+    public void An_animator_waits_in_the_pool_for_the_next_play()
+    {
+        using var game = new UnitGame();
+        var animator = game.Arrived().Animators![0];
+
+        foreach (var (calls, state) in new[] { ("fx:Play(1)", "burning"), ("effects:DeSpawnEffect(fx)", "waiting") })
+        {
+            game.Lua(calls);
+            game.Step();
+            Assert.Equal(Animator.StringToHash(state), animator.CurrentState);
+        }
     }
 
     [Fact]
@@ -141,11 +156,13 @@ public class EffectTests
         var unit = game.SpawnSoldier();
         game.Lua("effects:SetLayerOnSpawn(8); early = effects:SpawnEffect(EFFECT, unit.Transform)");
         game.Lua("early:SetLayer(-1); early:SetParticleRendererSortOrder(2); early:LockRotation()");
+        game.Lua("early.localScale = Engine.Vector3(2, 2, 2)");
 
         var effect = game.Arrived("early");
         unit.Transform.EulerAngles = new Vector3(0, 90, 0);
         game.Step();
 
+        Assert.Equal("2 true", game.Eval("fx.localScale.y, fx.parent == unit.Transform"));
         Assert.Equal((8, 2), (effect.GetChild(2).SceneObject.Layer, effect.ParticleSystemRenderers![0].SortingOrder));
         Near.Equal(Vector3.UnitZ, effect.rotation.Rotate(Vector3.UnitZ));
     }

@@ -132,6 +132,26 @@ public class ModelManagerTests
     }
 
     [Fact]
+    public void Effects_that_were_destroyed_with_their_unit_hold_nothing_up()
+    {
+        using var game = new UnitGame();
+        game.SpawnSoldier();
+        game.Lua("EffectObject.SetQualityLevel(4)");
+        game.Arrived("unit:GetEffect(unit:MountEffect0(EFFECT))");
+        game.Lua("fx:LockRotation(); fx:LookAtPosition(1, 2, 3); unit:MountEffect0(BULLET)");
+        game.Arrived("Q7ProjectileMgr.Create(BULLET, 0, 0, 0, 0, 1, 1, 1)");
+        game.Lua(
+            "fx.parent = unit.Transform; fx:PlayZiDanHitAnimation(); Q7ProjectileMgr.MoveTo(fx, 9, 0, 0, 9, true)"
+        );
+
+        game.Lua("unit:MountEffect0(EFFECT); unit.SceneObject:Destroy()");
+        game.Step(5);
+        game.Restart();
+
+        Assert.Equal((0, 0), (GVars.ScreenDistortionCounter, game.TakeErrors().Count()));
+    }
+
+    [Fact]
     public void A_restart_takes_every_unit_effect_and_board_with_it()
     {
         using var game = new UnitGame();

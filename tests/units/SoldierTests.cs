@@ -214,6 +214,57 @@ public class SoldierTests
         );
     }
 
+    [Theory]
+    [InlineData("models:DeSpawn(unit)")]
+    [InlineData("unit:UnMountEffect(1)")]
+    [InlineData("unit:StopEffect(1)")]
+    [InlineData("unit:Pause()")]
+    public void The_id_of_an_effect_that_was_given_back_does_not_reach_its_next_user(string call)
+    {
+        using var game = new UnitGame();
+        game.SpawnSoldier();
+        var effect = game.Arrived("unit:GetEffect(unit:MountEffect0(EFFECT))");
+        game.Lua("unit:DespawnEffectObj(fx); effects:SpawnEffect(EFFECT):Play(1)");
+        Assert.Equal("true", game.Eval("unit:GetEffect(1) == fx"));
+
+        game.Lua(call);
+
+        Assert.Equal(EffectPlayState.Playing, effect.PlayState);
+    }
+
+    [Fact]
+    public void A_unit_that_is_reused_in_mid_run_has_its_own_size_and_raises_dust_again()
+    {
+        using var game = new UnitGame();
+        var unit = game.SpawnSoldier();
+        const string Run = "unit:SetRunEffect(8); unit:SetMoving(true)";
+        unit.Transform.SetParent(TestEngine.Spawn("""{ "Scale": [3, 3, 3] }""").Transform, keepWorldPose: false);
+        game.Lua(Run);
+        game.Step();
+
+        game.Lua($"models:DeSpawn(unit); unit = spawn(); {Run}");
+        game.Step();
+
+        Assert.Equal(Vector3.One, unit.Transform.LocalScale);
+        Assert.NotNull(unit.GetEffect(2));
+    }
+
+    [Fact]
+    public void A_soldier_keeps_what_a_plain_presenter_offers_scripts()
+    {
+        using var game = new UnitGame();
+        game.SpawnSoldier();
+
+        game.Lua("unit.Model = unit.Model; unit:SetForward(1, 0, 0); unit:SetForward(0, 0, 0.00005)");
+
+        Assert.Equal(
+            "-1 0 true 90 nil 0 0 0",
+            game.Eval(
+                "unit:MountEffect(EFFECT), unit:GetHeight(), unit.Model ~= nil, math.floor(select(2, unit:GetLocalEulerAngles()) + 0.5), unit:GetMountTransform(21), unit:GetMountPos(21)"
+            )
+        );
+    }
+
     [Fact]
     public void The_running_effect_plays_only_while_the_unit_moves()
     {

@@ -28,6 +28,9 @@ public sealed partial class EffectObject : ProxyObject
 
     public EffectPlayState PlayState => m_playFeature.PlayState;
 
+    /// <summary>The model that the effect is mounted on, with its id there, until it is given back.</summary>
+    internal (Q7ModelPresenter Model, int Id)? Mounting { get; set; }
+
     /// <summary>
     /// Sets which parts later plays show: 1 or 2 those on "Effect_Low", 3 also "Effect_Medium", 4 also "Effect_High",
     /// and any other level none of them. Parts on other layers always play.
@@ -136,6 +139,7 @@ public sealed partial class EffectObject : ProxyObject
         base.onDeAttach();
         foreach (var feature in m_featrueList)
             feature.OnDestroy();
+        Mounting = null;
         // Whoever takes the effect from the pool next expects a new one.
         (m_ignoreTimeScale, m_localScale, m_localRot) = (false, Vector3.One, Quaternion.Identity);
     }

@@ -82,7 +82,7 @@ public partial class Q7ModelPresenter : Component
 
     /// <summary>Shows or hides a mounted effect.</summary>
     [Export]
-    public void SetEffectGOActive(int id, bool active) => GetEffect(id)?.SetActive(active);
+    public void SetEffectGOActive(int id, bool active) => OwnEffect(id)?.SetActive(active);
 
     /// <summary>Adds a component to the model's object.</summary>
     [Export]
@@ -112,8 +112,8 @@ public partial class Q7ModelPresenter : Component
     public virtual void OnDeSpawn()
     {
         SetVisible(false);
-        foreach (var effect in m_instanceId2effectObj.Values)
-            Q7GameMain.GetQ7EffectManager().DeSpawnEffect(effect);
+        foreach (int id in m_instanceId2effectObj.Keys)
+            ReturnEffect(id);
         m_instanceId2effectObj.Clear();
     }
 
@@ -144,7 +144,18 @@ public partial class Q7ModelPresenter : Component
     protected int genEffectId(EffectObject effect)
     {
         m_instanceId2effectObj[++effectId] = effect;
+        effect.Mounting = (this, effectId);
         return effectId;
+    }
+
+    /// <summary>The effect under an id, unless it was given back: its id then stays, but it may serve someone else.</summary>
+    protected EffectObject? OwnEffect(int id) =>
+        GetEffect(id) is { } effect && effect.Mounting == (this, id) ? effect : null;
+
+    protected void ReturnEffect(int id)
+    {
+        if (OwnEffect(id) is { } effect)
+            Q7GameMain.GetQ7EffectManager().DeSpawnEffect(effect);
     }
 
     protected override void OnAwake()

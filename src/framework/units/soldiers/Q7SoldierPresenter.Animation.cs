@@ -183,9 +183,9 @@ public sealed partial class Q7SoldierPresenter
 
     private void ForEffectsInUse(Action<EffectObject> action)
     {
-        foreach (var effect in m_instanceId2effectObj.Values)
+        foreach (int id in m_instanceId2effectObj.Keys)
         {
-            if (!effect.GetIsStopedForReuse())
+            if (OwnEffect(id) is { } effect && !effect.GetIsStopedForReuse())
                 action(effect);
         }
     }

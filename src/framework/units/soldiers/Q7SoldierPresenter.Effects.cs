@@ -129,7 +129,7 @@ public sealed partial class Q7SoldierPresenter
         bool globalRotation
     )
     {
-        if (GetEffect(id) is not { } effect)
+        if (OwnEffect(id) is not { } effect)
             return;
 
         effect.SetIsStopedForReuse(false);
@@ -147,7 +147,7 @@ public sealed partial class Q7SoldierPresenter
     [Export]
     public bool StopEffect(int id)
     {
-        var effect = GetEffect(id);
+        var effect = OwnEffect(id);
         if (effect is { HaveAttachedObject: false })
         {
             UnMountEffect(id);
@@ -159,14 +159,14 @@ public sealed partial class Q7SoldierPresenter
 
     /// <summary>Leaves a mounted effect where it is in the world. It keeps its id.</summary>
     [Export]
-    public void DetachEffect(int id) => GetEffect(id)?.parent = Effects.MountForNonAttachEffect;
+    public void DetachEffect(int id) => OwnEffect(id)?.parent = Effects.MountForNonAttachEffect;
 
     /// <summary>Gives a mounted effect back to the effect manager, and forgets its id.</summary>
     [Export]
     public void UnMountEffect(int id)
     {
-        if (m_instanceId2effectObj.Remove(id, out var effect))
-            Effects.DeSpawnEffect(effect);
+        ReturnEffect(id);
+        m_instanceId2effectObj.Remove(id);
     }
 
     /// <summary>Gives an effect back to the effect manager. Its id, if it has one, stays.</summary>
@@ -204,6 +204,9 @@ public sealed partial class Q7SoldierPresenter
         effect.SetLiuGuangLocalTimeScale(1);
         effect.Play(playbackRate);
     }
+
+    // A unit that is spawned and sent running in the frame of its despawn must still be seen to start.
+    private void ResetRunEffect() => (m_runEffectResId, m_runEffectResPath, m_bRunning) = (NoRunEffect, null, false);
 
     private void UpdateRunEffect(bool running)
     {

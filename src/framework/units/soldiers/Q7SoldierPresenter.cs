@@ -41,16 +41,16 @@ public sealed partial class Q7SoldierPresenter : Q7ModelPresenter
         kAnimIdle = s_idleHash;
         ScheduleMotion();
         SceneObject.Layer = entityLayer;
+        SetRelativeScale(1);
     }
 
     public override void OnDeSpawn()
     {
         ResetAnimation();
         ResetMovement();
-        SetRunEffect(NoRunEffect);
+        ResetRunEffect();
         CleanMPB();
         base.OnDeSpawn();
-        SetRelativeScale(1);
     }
 
     internal static void ResetStatics()

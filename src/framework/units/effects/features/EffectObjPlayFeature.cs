@@ -110,7 +110,10 @@ internal sealed class EffectObjPlayFeature : EffectObjectFeature
 
     public override void OnDestroy()
     {
-        Stop();
+        // Also when it was stopped before: a hidden effect has just been activated, and that starts parts again.
+        StopParts();
+        foreach (var animator in m_animators)
+            animator.Restart();
         (m_playState, m_playbackRate, m_stopedForReuse) = (EffectPlayState.UnPlay, 1, false);
     }
 
