@@ -9,5 +9,5 @@ internal static class Matrix4x4Exports
         Matrices.Compose(position, rotation, scale);
 
     /// <summary>Where the matrix takes a point.</summary>
-    public static Vector3 PointToWorld(this Matrix4x4 matrix, Vector3 point) => Vector3.Transform(point, matrix);
+    public static Vector3 Apply(this Matrix4x4 matrix, Vector3 point) => Vector3.Transform(point, matrix);
 }
