@@ -191,6 +191,28 @@ public class BundleLoaderTests
         Assert.Equal("archer", game.Eval("L:LoadAsset(7).Name"));
     }
 
+    [Theory]
+    [InlineData("function GUpdate() restart() end")]
+    [InlineData("function GLateUpdate() restart() end")]
+    [InlineData("function arrived() restart() end")]
+    public void A_restart_drops_a_scene_that_is_on_its_way(string script)
+    {
+        using var game = Source().Add("maps/island.scene.json", """{ "Objects": [] }""").Start();
+        game.Lua(
+            $"""
+            function restart() Q7GameMain.GetInstance():RestartGame('test') end
+            function arrived() print('stale') end
+            {script}
+            L:LoadSceneAb('maps/island.scene.json', 9, function() Engine.Scenes.Load('island'):WhenDone(arrived) end)
+            """
+        );
+
+        game.Step(4);
+
+        Assert.Equal("nil", game.Eval("restart"));
+        Assert.DoesNotContain("stale", game.Messages);
+    }
+
     [Fact]
     public void A_scenes_bundles_arrive_in_batches_and_the_scene_then_loads_by_name()
     {

@@ -41,6 +41,9 @@ public static class Scenes
     [Export]
     public static Operation Unload(string name) => Defer(() => UnloadNow(Find(name)));
 
+    /// <summary>Forgets the loads and unloads that wait for the end of the frame. Their operations never end.</summary>
+    public static void DropPendingLoads() => s_pending.Clear();
+
     /// <summary>Loads a scene between two frames, as the player does with the first one.</summary>
     public static void LoadNow(string name, bool additive = false)
     {
@@ -81,9 +84,9 @@ public static class Scenes
 
     internal static void RunPendingLoads()
     {
-        for (int left = s_pending.Count; left > 0; left--)
+        for (int left = s_pending.Count; left > 0 && s_pending.TryDequeue(out var pending); left--)
         {
-            var (change, operation) = s_pending.Dequeue();
+            var (change, operation) = pending;
             Log.Guard(change);
             EngineObject.RunDeferredDestroys();
             operation.Finish();

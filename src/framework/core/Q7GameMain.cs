@@ -102,9 +102,7 @@ public sealed partial class Q7GameMain : Component
         GC_Collect();
         ResetManagers();
         m_RestartGameEvent.Invoke();
-
-        // This object lives to the end of the frame, and a delay due in it would call scripts that have ended.
-        StopAllRoutines();
+        DropUnfinishedWork();
         Scenes.Load(m_startUpSceneName);
     }
 
@@ -158,6 +156,14 @@ public sealed partial class Q7GameMain : Component
         m_FOWMaskTexture.Dispose();
         Log.MessageLogged -= writeEditorLog;
         Asset.UnloadUnused();
+    }
+
+    // The frame goes on after a restart. What fell due in it would call scripts that have ended, and find no bundles.
+    private void DropUnfinishedWork()
+    {
+        StopAllRoutines();
+        m_q7AssetBundleLoader.StopAllRoutines();
+        Scenes.DropPendingLoads();
     }
 
     private static void DestroyPredecessor()
