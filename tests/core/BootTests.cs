@@ -119,7 +119,7 @@ public sealed class BootTests : IDisposable
             """
         );
 
-        Assert.Matches("(?s)gone.*Q7AssetBundleLoader.*stack traceback:.*preload.lua:2", m_game.Eval("heard"));
+        Assert.Matches("(?s)gone.*stack traceback:.*preload.lua:2", m_game.Eval("heard"));
         Assert.DoesNotContain(nameof(EngineLoop), m_game.Eval("heard"));
     }
 

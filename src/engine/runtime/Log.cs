@@ -73,12 +73,12 @@ public static class Log
     // Under a script's call, the script's own lines say more than the frames of the bindings and of the engine's loop.
     private static string CallerTrace()
     {
-        var trace = new StackTrace(2, fNeedFileInfo: true);
-        if (ScriptTrace?.Invoke() is not { } script)
-            return trace.ToString().TrimEnd();
-
-        StackFrame[] above = [.. trace.GetFrames().TakeWhile(frame => !IsScriptBoundary(frame))];
-        return above.Length == 0 ? script : new StackTrace(above) + script;
+        string? script = ScriptTrace?.Invoke();
+        var frames = new StackTrace(fNeedFileInfo: true)
+            .GetFrames()
+            .SkipWhile(frame => frame.GetMethod()?.DeclaringType == typeof(Log))
+            .TakeWhile(frame => script is null || !IsScriptBoundary(frame));
+        return $"{new StackTrace(frames)}{script}".Trim('\r', '\n');
     }
 
     private static bool IsScriptBoundary(StackFrame frame) =>
