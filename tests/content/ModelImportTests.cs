@@ -50,6 +50,29 @@ public class ModelImportTests
         Assert.Equal(new Color(0, 1, 0), ((Texture2D)materials[0]!.GetTexture("_BaseMap")!).GetPixel(0, 0));
     }
 
+    [Theory]
+    [InlineData("sword.gltf")]
+    [InlineData("sword.glb")]
+    public void Each_node_keeps_its_own_mesh_in_a_file_of_several(string file)
+    {
+        using var game = SourceOf(file, Sword()).Boot();
+
+        var sword = Load<SceneObject>(file).Instantiate().Transform;
+
+        Mesh MeshAt(string path) => sword.Find(path)!.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Same(Load<Mesh>($"{file}#Blade"), MeshAt("Hilt/Guard/Blade"));
+        Assert.Same(Load<Mesh>($"{file}#Blade"), MeshAt("Spare"));
+        Assert.Same(Load<Mesh>($"{file}#Guard"), MeshAt("Hilt/Guard"));
+        // The guard has 16-bit indices and the blade none, and neither has normals.
+        Assert.Equal(
+            (3, 3),
+            (Load<Mesh>($"{file}#Guard").Vertices.Length, Load<Mesh>($"{file}#Blade").Vertices.Length)
+        );
+        // In glTF the blade is at (1, 2, 0) + (0, 0, 1) turned a quarter about y, which is (2, 2, 0).
+        Near.Equal(new Vector3(-2, 2, 0), sword.Find("Hilt/Guard/Blade")!.Position);
+        Assert.Null(sword.Find("Hilt")!.GetComponent<MeshRenderer>());
+    }
+
     [Fact]
     public void A_model_is_drawn_from_its_front_as_a_viewer_of_the_file_would_show_it()
     {
@@ -90,6 +113,32 @@ public class ModelImportTests
         var crown = stem.CreateNode("Crown");
         crown.LocalMatrix = Matrix4x4.CreateTranslation(0, 0, 1);
         crown.Mesh = mesh;
+        return model;
+    }
+
+    // As exporters write a small prop: an empty at the top, meshes of their own on nested nodes, one of them used twice.
+    private static ModelRoot Sword()
+    {
+        var model = ModelRoot.CreateModel();
+        var guard = model.CreateMesh("Guard");
+        var guardSurface = guard.CreatePrimitive();
+        AddAttribute(guardSurface, "POSITION", s_triangle, DimensionType.VEC3);
+        var indices = model.CreateAccessor();
+        indices.SetIndexData(View(model, new ushort[] { 0, 1, 2 }), 0, 3, IndexEncodingType.UNSIGNED_SHORT);
+        guardSurface.SetIndexAccessor(indices);
+        var blade = model.CreateMesh("Blade");
+        AddAttribute(blade.CreatePrimitive(), "POSITION", s_triangle, DimensionType.VEC3);
+
+        var scene = model.UseScene(0);
+        var hilt = scene.CreateNode("Hilt");
+        hilt.LocalMatrix = Matrix4x4.CreateTranslation(1, 2, 0);
+        var guardNode = hilt.CreateNode("Guard");
+        guardNode.LocalMatrix = Matrix4x4.CreateRotationY(MathF.PI / 2);
+        guardNode.Mesh = guard;
+        var bladeNode = guardNode.CreateNode("Blade");
+        bladeNode.LocalMatrix = Matrix4x4.CreateTranslation(0, 0, 1);
+        bladeNode.Mesh = blade;
+        scene.CreateNode("Spare").Mesh = blade;
         return model;
     }
 
