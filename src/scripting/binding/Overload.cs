@@ -8,6 +8,7 @@ internal sealed class Overload(MemberKind kind, string name, Parameter[] paramet
     public MemberKind Kind => kind;
     public string Name => name;
     public Action<ScriptCall> Body => body;
+    public IReadOnlyList<Parameter> Parameters => parameters;
 
     /// <summary>How many places come before the parameters: one for the object, or none.</summary>
     public int SelfCount { get; } = CountSelf(kind);

@@ -93,8 +93,8 @@ local function showVideo(card)
     video.SetIsLooping(true)
     video.SetURL("videos/voyage.webm")
     video.PlayVideo()
-    addAction(card, 2, "Play", video.PlayVideo)
-    addAction(card, 1, "Pause", video.PauseVideo)
+    addAction(card, 2, "Play", function() video.PlayVideo() end)
+    addAction(card, 1, "Pause", function() video.PauseVideo() end)
 end
 
 local function showCapture(card)
