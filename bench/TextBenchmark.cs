@@ -19,6 +19,11 @@ internal sealed class TextBenchmark : Benchmark
         ("nested tags", Repeat("<b><i>", HostileLength / 2) + Repeat("</i></b>", HostileLength / 2)),
         ("short links", Repeat("<href=a>b</h>", HostileLength)),
         ("brackets", Repeat("<", HostileLength)),
+        ("unclosed emoji", Repeat("<emoji=1", HostileLength)),
+        ("unclosed sizes", Repeat("<size=9>", HostileLength)),
+        ("unclosed quads", Repeat("<quad", HostileLength)),
+        ("nested colours", Repeat("<color=red>", HostileLength / 2) + Repeat("</color>", HostileLength / 2)),
+        ("a long emoji index", "<emoji=" + Repeat("9", HostileLength) + "/>"),
     ];
 
     public override string Name => "text";
@@ -29,6 +34,7 @@ internal sealed class TextBenchmark : Benchmark
         using var engine = new EngineLoop(new EngineSetup { PackagePath = folder.Root, DataPath = folder.Root });
         var canvas = Canvas.CreateOverlay("Bench", 1280, 720);
         var (rich, sdf) = (Add<RichText>(canvas), Add<SdfRichText>(canvas));
+        RichText.IsEmojiOn = true;
 
         const string line = "<b>Raiders</b> were seen off <href=harbour>the harbour</h> at dawn. 援军已在路上！";
         report.Figure("a chat line", TimeToShow(rich.SetText, line) * 1000, "us");
