@@ -1,3 +1,4 @@
+using Q7.SampleArt;
 using static Q7.Tests.SampleContent;
 
 namespace Q7.Tests;
@@ -22,6 +23,47 @@ public class BundleLoaderTests
         game.Lua($"L:UnLoadAsset('{Paint}')");
         Assert.Equal(before, Live);
         Assert.Empty(Counts(game));
+    }
+
+    [Fact]
+    public void A_released_bundle_gives_back_what_the_device_held_for_its_meshes_and_textures()
+    {
+        const string Crate = "props/crate.template.json";
+        using var screen = Source()
+            .Add("props/crate.glb", Gltf.Of([("Crate", new Shape().Box(default, Vector3.One, Color.White))]))
+            .Add(
+                "props/crate.json",
+                """{ "$type": "Material", "Shader": "Mv/Unlit", "Properties": { "_BaseMap": "textures/red.png" } }"""
+            )
+            .Add(
+                Crate,
+                """
+                { "Components": { "MeshFilter": { "SharedMesh": "props/crate.glb" },
+                                  "MeshRenderer": { "SharedMaterial": "props/crate.json" } } }
+                """
+            )
+            .Start(TestScreen.ForGame());
+        TestScreen.AddCamera(new Vector3(0, 0, -3));
+
+        // The first round also brings in the shaders and the pipeline's own meshes, which stay with the game.
+        ShowAndRelease();
+        var (before, held) = (Live, Graphics.Device.LiveObjectCount);
+        int drawing = ShowAndRelease();
+
+        Assert.Equal((before, held), (Live, Graphics.Device.LiveObjectCount));
+        Assert.InRange(drawing - held, 2, int.MaxValue);
+
+        int ShowAndRelease()
+        {
+            screen.Lua($"crate = L:LoadAsset('{Crate}'):Instantiate()");
+            // Red from the texture, darkened by the scene's fog.
+            Picture.AssertColor(new Color(1, 0, 0), screen.Capture(frames: 2).Center, tolerance: 40);
+            int objects = Graphics.Device.LiveObjectCount;
+
+            screen.Lua($"crate:Destroy() crate = nil L:UnLoadAsset('{Crate}')");
+            Picture.AssertColor(Color.Black, screen.Capture(frames: 2).Center);
+            return objects;
+        }
     }
 
     [Theory]

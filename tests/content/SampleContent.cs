@@ -44,9 +44,12 @@ internal static class SampleContent
             .Add(Archer, $$"""{ "Components": { "MeshRenderer": { "SharedMaterial": "{{Paint}}" } } }""")
             .Add(Knight, $$"""{ "Template": "{{Archer}}", "Children": [{ "Name": "Lance" }] }""");
 
-    public static TestGame Start(this TestSource source)
+    public static TestGame Start(this TestSource source) => source.Start(new TestGame());
+
+    public static TGame Start<TGame>(this TestSource source, TGame game)
+        where TGame : TestGame
     {
-        var game = source.Boot(Shorthands);
+        source.InstallIn(game).Boot(Shorthands);
         game.Step();
         return game;
     }

@@ -113,10 +113,45 @@ public sealed class PatcherTests : IDisposable
         Assert.Equal("new new", Restart());
     }
 
-    private static void Publish(string folder, string version)
+    [Fact]
+    public void A_killed_update_resumes_from_the_bytes_it_had_and_installs_whole()
+    {
+        using var player = new RealPlayer();
+        const string Report = "print('seen ' .. seen) Engine.Application.Quit()";
+        Publish(player.PackagePath, "old", Report);
+        Publish(m_update.Root, "new", Report);
+        player.Folder.Write("data/update_url.txt", m_server.Url());
+        m_server.Fail(Notes, Stall);
+
+        var first = player.PlayHeadless();
+        first.WaitUntil(() => PartialLength(player.DataPath) > 0, "The stalled download never began");
+        first.Signal("KILL");
+        first.WaitForExit();
+        var second = player.PlayHeadless("--strict");
+        second.WaitForLine("seen new new");
+
+        Assert.Equal(0, second.WaitForExit());
+        Assert.Equal(
+            "0 1",
+            string.Join(' ', m_server.Requests.Where(request => request.Path == Notes).Select(r => r.RangeStart ?? 0))
+        );
+        Assert.False(Directory.Exists(Path.Join(player.DataPath, "dideruzor/staging")));
+    }
+
+    private static long PartialLength(string dataPath)
+    {
+        string staging = Path.Join(dataPath, "dideruzor/staging");
+        return Directory.Exists(staging)
+            ? Directory
+                .EnumerateFiles(staging, Path.GetFileName(Notes) + ".dltmp", SearchOption.AllDirectories)
+                .Sum(file => new FileInfo(file).Length)
+            : 0;
+    }
+
+    private static void Publish(string folder, string version, string then = "")
     {
         string main =
-            $"function main() seen = '{version} ' .. Q7IO.ReadAllText(GDiDeruzor.GetOrDownloadFile('{Notes}')) end";
+            $"function main() seen = '{version} ' .. Q7IO.ReadAllText(GDiDeruzor.GetOrDownloadFile('{Notes}')) {then} end";
         var package = new Package();
         package.Add($"{PatcherScript}.gc64", File.ReadAllBytes(Repository.PathOf($"sample/game/{PatcherScript}")));
         package.Add(TestGame.MainScript, Encoding.UTF8.GetBytes(main));
