@@ -67,6 +67,19 @@ public class PackerTests
     }
 
     [Fact]
+    public void The_patcher_is_packed_as_bytecode_for_this_pointer_width_and_is_the_copy_that_starts()
+    {
+        using var game = new TestSource().Boot("booted = true");
+
+        byte[] patcher = File.ReadAllBytes(Path.Join(game.PackagePath, "src/boot/dideruzor.lua.gc64"));
+        const byte TwoSlotFrames = 0x08;
+        Assert.Equal("\eLJ\x02"u8, patcher.AsSpan(0, 4));
+        Assert.Equal(TwoSlotFrames, patcher[4] & TwoSlotFrames);
+        Assert.Contains("_initLua  inner_dideruzor_version=1  out_dideruzor_version=-1", game.Messages);
+        Assert.Equal("true", game.Eval("booted"));
+    }
+
+    [Fact]
     public void The_command_packs_a_game_that_plays_and_replaces_nothing_but_a_package()
     {
         using var player = new RealPlayer();
