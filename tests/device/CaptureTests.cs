@@ -98,6 +98,18 @@ public sealed class CaptureTests
         Assert.Equal("0 nil", game.Eval("#calls, CaptureCamera.GetTextureFromPath('a.jpg')"));
     }
 
+    [Fact]
+    public void A_file_that_is_no_image_comes_back_clear_at_nearly_the_screens_size()
+    {
+        using var game = TestGame.Booted("");
+        game.WriteDataFile("notes.jpg", "no picture");
+        game.Lua("notes = CaptureCamera.GetTextureFromPath('notes.jpg')");
+        Assert.Equal(
+            "1267 712 0 nil",
+            game.Eval("notes.Width, notes.Height, notes:GetPixel(0, 0).A, CaptureCamera.GetTextureFromPath('none.jpg')")
+        );
+    }
+
     [Theory]
     [InlineData(90, 90, new[] { 90 })]
     [InlineData(90, 80, new[] { 90, 85, 80 })]

@@ -95,11 +95,13 @@ public sealed class UtilTransformTests
         using var game = UtilScene.Boot();
         game.Lua(
             """
-            image = box:AddComponent(UI.Image)
+            image, raw = box:AddComponent(UI.Image), model:AddComponent(UI.RawImage)
+            label = make('label', page, UI.RectTransform):AddComponent(UI.Text)
             local pairs = {
                 { 'Position', a }, { 'PositionT', t }, { 'LocalPosition', a }, { 'LocalPositionT', t }, { 'Rotation', a },
                 { 'LocalScale', a }, { 'Forward', a }, { 'AnchoredPosition', box }, { 'Pivot', box }, { 'AnchorMin', box },
-                { 'AnchorMax', box }, { 'SizeDelta', box }, { 'UIImageColor', image },
+                { 'AnchorMax', box }, { 'SizeDelta', box }, { 'UIImageColor', image }, { 'UIRawImageColor', raw },
+                { 'UITextColor', label },
             }
             local function nudged(first, ...) return first + 0.01, ... end
             function GUpdate()
@@ -107,7 +109,23 @@ public sealed class UtilTransformTests
                     U['Set' .. pair[1]](pair[2], nudged(U['Get' .. pair[1]](pair[2])))
                 end
                 U.SetRotationY(t, U.GetEulerAnglesY(a) + U.GetDistance(0, 0, 0, U.WorldToScreenPoint(camera, 1, 2, 3)))
+                U.SetLocalRotation(a, U.GetLocalEulerAngles(b))
+                U.SetLocalRotationT(t, 0, U.GetLocalEulerAnglesY(a), 0)
+                U.SetLocalScaleU(b, U.GetObjectMagnitude(a, b) + U.GetDistanceBetweenTransforms(t, b.Transform))
+                local x, y, z = U.GetLossyScale(b)
+                local rx, ry, rz = U.GetRight(a)
+                U.SetPosRotScale(free, x, y, z, rx, ry, rz, U.GetForwardFromEulerAngles(0, 90, 0))
+                U.SetPositionT(t, U.GetTeleportPosition(U.VectorAngle(1, 0, 0, U.GetPartRelativePosition(t, 3, 2, 1)), 1, 1, 2, 3))
+                U.SetChildLocalPosition(root, 1, U.ScreenToWorldPoint(camera, U.WorldToViewportPoint(camera, a)))
                 U.SetOffsetMin(box, U.GetRectSize(model))
+                U.SetOffsetMax(box, U.GetRectWidthHeight(model))
+                local sizeX, sizeY, apartX, apartY = U.GetWidgetSizeAnchorDelta(model)
+                U.SetAnchorWithSize(r, 0, 0, apartX, apartY, sizeX, sizeY)
+                local width, height = U.GetCanvasRealSize(page)
+                U.SetRectAnchorWithParam(model.Transform, 0.5, 0.5, 0, 0, 0.5, 0.5, width / 100, height / 100, 9, 9)
+                U.SetAnchoredPosition(model, U.ScreenToLocalPositionInRectangle(page, nil, U.GetScreenSize()))
+                U.SetPivot(model, U.WorldToAnchorPosition(camera, nil, page, U.GetCameraPixelSize(camera)))
+                U.JudgeSamePos4(t, 1, 2, 3)
                 U.GetTimeInfo()
             end
             """

@@ -17,6 +17,8 @@ public static class DeviceCamera
     public static void SaveImage(Texture2D liveTexture)
     {
         byte[] photo = liveTexture.ToBitmap().EncodeJpeg();
+        if (photo.Length == 0)
+            return;
         string folder = Directory.CreateDirectory(Devices.LocalPath(PhotoFolder)).FullName;
         File.WriteAllBytes(UnusedPath($"{folder}/{Time.DeltaTime}"), photo);
     }
