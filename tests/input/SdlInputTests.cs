@@ -1,4 +1,6 @@
+using System.Text;
 using Q7.Desktop;
+using Q7.Tests.Texts;
 using SDL;
 using static SDL.SDL_EventType;
 
@@ -44,6 +46,58 @@ public sealed class SdlInputTests
                 .Range(0, Input.TouchCount)
                 .Select(Input.GetTouch)
                 .Select(each => $"{each.FingerId} {each.Phase} {each.Position}");
+        }
+    }
+
+    [Fact]
+    public unsafe void Keys_text_and_a_composition_from_the_window_reach_the_field_that_is_edited()
+    {
+        using var game = TestGame.Booted();
+        var test = new TestField(game, "ab").Focus();
+        var input = new SdlInput();
+
+        Key(SDL_Keycode.SDLK_END);
+        Key(SDL_Keycode.SDLK_LEFT);
+        Compose("ni");
+        game.Step();
+        Assert.Equal(("anib", 3), (test.Label.Text, test.Field.caretPosition));
+
+        Type(SDL_EVENT_TEXT_INPUT, "你好");
+        Key(SDL_Keycode.SDLK_LEFT, SDL_Keymod.SDL_KMOD_LSHIFT);
+        Key(SDL_Keycode.SDLK_X, SDL_Keymod.SDL_KMOD_RCTRL);
+        Key(SDL_Keycode.SDLK_KP_ENTER);
+        game.Step();
+        Assert.Equal(["a你b"], test.Ends);
+        Assert.Equal("好", Engine.Input.CopyBuffer);
+
+        void Key(SDL_Keycode key, SDL_Keymod held = SDL_Keymod.SDL_KMOD_NONE)
+        {
+            foreach (bool down in new[] { true, false })
+            {
+                var stroke = new SDL_KeyboardEvent
+                {
+                    type = down ? SDL_EVENT_KEY_DOWN : SDL_EVENT_KEY_UP,
+                    key = key,
+                    mod = held,
+                    down = down,
+                };
+                input.Translate(new SDL_Event { key = stroke }, Engine.Input.Feed);
+            }
+        }
+
+        void Compose(string text) => Type(SDL_EVENT_TEXT_EDITING, text);
+
+        void Type(SDL_EventType type, string text)
+        {
+            fixed (byte* utf8 = Encoding.UTF8.GetBytes(text + "\0"))
+            {
+                var report = new SDL_Event();
+                if (type == SDL_EVENT_TEXT_INPUT)
+                    report.text = new SDL_TextInputEvent { type = type, text = utf8 };
+                else
+                    report.edit = new SDL_TextEditingEvent { type = type, text = utf8 };
+                input.Translate(report, Engine.Input.Feed);
+            }
         }
     }
 }

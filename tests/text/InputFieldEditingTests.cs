@@ -88,6 +88,12 @@ public sealed class InputFieldEditingTests : IDisposable
         "it.text, it.caretPosition",
         "A 0"
     )]
+    [InlineData("it.textComponent.alpha = 0.25 it.Enabled = false it.Enabled = true", "it.textComponent.alpha", "1")]
+    [InlineData(
+        "it.textComponent.Color = Engine.Color(1, 0, 0, 1) it.caretColor = Engine.Color(0, 1, 0, 1)",
+        "it.caretColor.R, it.customCaretColor",
+        "1 false"
+    )]
     public void Scripts_set_a_field_up(string setUp, string query, string answer)
     {
         m_game.With(new TestField(m_game).Field, setUp);

@@ -9,16 +9,21 @@ public sealed class InputFieldViewTests : IDisposable
     public void Dispose() => m_game.Dispose();
 
     [Theory]
-    [InlineData(FontSizeType.FontSize_Origin, 1)]
-    [InlineData(FontSizeType.FontSize_48, 1)]
-    [InlineData(FontSizeType.FontSize_48, 1.5f)]
-    public void Caret_and_selection_sit_on_the_glyphs_that_the_pointer_picks(FontSizeType size, float canvasScale)
+    [InlineData(FontSizeType.FontSize_Origin, 1, 1)]
+    [InlineData(FontSizeType.FontSize_48, 1, 2.4f)]
+    [InlineData(FontSizeType.FontSize_48, 1.5f, 2.4f)]
+    public void Caret_and_selection_sit_on_the_glyphs_that_the_pointer_picks(
+        FontSizeType size,
+        float canvasScale,
+        float upScale
+    )
     {
         var test = new TestField(m_game, width: 100, height: 80);
         test.Label.Canvas!.DesignSize = new Vector2(Screen.Width, Screen.Height) / canvasScale;
         (test.Label.fontSizeType, test.Field.lineType) = (size, InputFieldExtend.LineType.MultiLineNewline);
         test.Field.text = "国国国国国国国国";
         test.Focus();
+        Assert.Equal(upScale, test.Label.UpScale, 1e-4f);
         var glyphs = test.Label.CanvasRenderer.Quads();
         float half = 10 * canvasScale;
 

@@ -154,6 +154,35 @@ public class BoardTests
         game.Step();
     }
 
+    [Theory]
+    [InlineData("\"colorUpdate\": true")]
+    [InlineData("\"alphaDuration\": 0, \"alphaCurve\": [[0, 1], [1, 0]]")]
+    public void A_text_whose_times_are_all_zero_shows_the_ends_of_its_curves_and_then_ends(string fade)
+    {
+        using var game = TestGame.Booted(SetUp);
+        var number = OnCanvas(
+            $$"""
+            { "Name": "Number", "Components": { "SdfTextUI": {}, "Q7HeadFloatAnimation": { {{fade}},
+                "moveUpdate": true, "moveTo": [0, 60, 0], "moveCurve": [[0, 0], [1, 1]],
+                "scaleUpdate": true, "scaleCurve": [[0, 0], [1, 1]] } } }
+            """
+        );
+        var renderer = number.GetComponent<CanvasRenderer>()!;
+        game.Lua(
+            "text = Engine.SceneObject.Find('Number'):GetComponent(Q7HeadFloatAnimation); text:RunAnimation2(0, 0, 0, 320, 90)"
+        );
+        var start = number.Transform.LocalPosition;
+
+        game.Step();
+        Assert.Equal(
+            (start + new Vector3(0, 60, 0), Vector3.One, 0f),
+            (number.Transform.LocalPosition, number.Transform.LocalScale, renderer.Alpha)
+        );
+        Assert.Equal("0", game.Eval("text:GetDuration()"));
+        game.Step();
+        Assert.Equal((true, Vector3.Zero), (renderer.Culled, number.Transform.LocalScale));
+    }
+
     [Fact]
     public void Labels_in_the_world_turn_to_the_main_camera()
     {

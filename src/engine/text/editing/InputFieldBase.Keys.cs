@@ -13,7 +13,8 @@ public abstract partial class InputFieldBase : IUpdateSelectedHandler
         Finish,
     }
 
-    private static string clipboard
+    /// <summary>The system's copy buffer, which copy, cut and paste use.</summary>
+    public static string clipboard
     {
         get => Input.CopyBuffer;
         set => Input.CopyBuffer = value;

@@ -20,7 +20,8 @@ public abstract partial class InputFieldBase
         UpdateLabel();
     }
 
-    protected void SelectAll() => (m_CaretPosition, m_CaretSelectPosition) = (m_Text.Length, 0);
+    /// <summary>Selects the whole text, with the caret at its start.</summary>
+    public void SelectAll() => (m_CaretPosition, m_CaretSelectPosition) = (m_Text.Length, 0);
 
     private void MoveBothEnds(int position) => MoveTo(position, shift: false);
 

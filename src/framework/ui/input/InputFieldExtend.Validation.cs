@@ -30,6 +30,8 @@ public partial class InputFieldExtend
     [Export]
     public OnValidateInput? onValidateInput
     {
+        // Scripts only set it.
+        internal get => m_OnValidateInput;
         set => m_OnValidateInput = value;
     }
 

@@ -70,6 +70,16 @@ public partial class InputFieldExtend : InputFieldBase
         set => m_OnValueChanged = value;
     }
 
+    /// <summary>The older name of <see cref="onValueChanged"/>, for code that still uses it.</summary>
+    public OnChangeEvent onValueChange
+    {
+        get => onValueChanged;
+        set => onValueChanged = value;
+    }
+
+    /// <summary>Whether selecting the field starts an edit, which it does everywhere that this runs.</summary>
+    public bool shouldActivateOnSelect => true;
+
     /// <summary>The longest text that can be entered, in UTF-16 units; 0 for any. A longer text is not cut.</summary>
     [Export]
     public int characterLimit

@@ -94,7 +94,11 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
             m_OnHrefClick.Invoke(link.m_HrefInfo);
     }
 
-    protected override void OnDestroy() => m_OnHrefClick.ClearAllListeners();
+    protected override void OnDestroy()
+    {
+        m_OnHrefClick.ClearAllListeners();
+        base.OnDestroy();
+    }
 
     /// <summary>
     /// The images, and each link's two tags apart so that its text may hold images, from left to right.
