@@ -140,6 +140,7 @@ public sealed class InputFieldEditingTests : IDisposable
 
         Input.CopyBuffer = "other";
         test.Focus().Strike("Control+C End");
+        Assert.True(Input.CompositionIsSecret);
         Input.Feed.Compose("ni");
         m_game.Step();
         Assert.Equal(("", "********"), (Input.CopyBuffer, test.Label.Text));

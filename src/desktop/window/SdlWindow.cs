@@ -107,8 +107,22 @@ public sealed unsafe class SdlWindow : IWindow, IDisposable
     /// <summary>Shows the picture that has been drawn.</summary>
     public void Present() => SDL_GL_SwapWindow(m_window);
 
-    public void SetTextEntry(bool enabled) =>
-        WarnUnless(enabled ? SDL_StartTextInput(m_window) : SDL_StopTextInput(m_window), "switch text input");
+    public void SetTextEntry(bool enabled, bool secret)
+    {
+        if (!enabled)
+        {
+            WarnUnless(SDL_StopTextInput(m_window), "switch text input");
+            return;
+        }
+        // An input method shows what is being composed, and has no business with a password.
+        var kind = secret
+            ? SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT_PASSWORD_HIDDEN
+            : SDL_TextInputType.SDL_TEXTINPUT_TYPE_TEXT;
+        var properties = SDL_CreateProperties();
+        SDL_SetNumberProperty(properties, SDL_PROP_TEXTINPUT_TYPE_NUMBER, (long)kind);
+        WarnUnless(SDL_StartTextInputWithProperties(m_window, properties), "switch text input");
+        SDL_DestroyProperties(properties);
+    }
 
     public void PlaceCandidates(Vector2 caret)
     {

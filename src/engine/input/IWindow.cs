@@ -20,8 +20,8 @@ public interface IWindow
     /// <summary>Takes in what happened since the last call: the window's own state changes, and input goes to the feed.</summary>
     void PumpEvents(InputFeed feed);
 
-    /// <summary>Switches typed text and input methods on or off.</summary>
-    void SetTextEntry(bool enabled);
+    /// <summary>Switches typed text and input methods on or off. A secret is typed past what an input method shows.</summary>
+    void SetTextEntry(bool enabled, bool secret);
 
     /// <summary>Says where the caret's foot is, in pixels from the bottom left, for an input method's candidates.</summary>
     void PlaceCandidates(Vector2 caret);

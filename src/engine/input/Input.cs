@@ -38,7 +38,21 @@ public static class Input
                 return;
             field = value;
             Feed.Compose("");
-            s_window?.SetTextEntry(value);
+            s_window?.SetTextEntry(value, CompositionIsSecret);
+        }
+    }
+
+    /// <summary>Whether the text being edited is a secret, such as a password, which an input method must not show.</summary>
+    public static bool CompositionIsSecret
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+            field = value;
+            if (CompositionEnabled)
+                s_window?.SetTextEntry(true, value);
         }
     }
 

@@ -109,6 +109,7 @@ public abstract partial class InputFieldBase : ISubmitHandler
         }
         else
         {
+            Input.CompositionIsSecret = IsPassword;
             Input.CompositionEnabled = true;
             SelectAll();
         }
