@@ -61,6 +61,11 @@ internal sealed class StaticSceneBenchmark : Benchmark
         using var game = Start(drawn: false);
         Q7BVHScene[] scenes = [Show(Forest(tiles: 1)), Show(Forest(tiles: 11))];
         double[] times = Measure.Compare([.. scenes.Select(scene => (Action)(() => RedrawWith(scene)))]);
+        foreach (var (scene, label) in scenes.Zip(["in a headless redraw", "with ten times as many"]))
+        {
+            RedrawWith(scene);
+            report.AtLeast($"instances drawn {label}", Graphics.Statistics.Instances, 1);
+        }
         report.Figure("CPU time of a redraw", times[0], "ms");
         report.Figure("with ten times as many out of view", times[1], "ms");
         report.AtMost("added by those", 100 * (times[1] / times[0] - 1), 50, "%");
