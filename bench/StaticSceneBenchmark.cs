@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Q7.Packer;
 using Q7.SampleArt;
 
@@ -44,15 +45,38 @@ internal sealed class StaticSceneBenchmark : Benchmark
         Redraw(game);
         report.Figure("instances drawn in a redraw, with shadows", Graphics.Statistics.Instances);
         report.AtLeast("static and shadow draws in a redraw", StaticDraws, 1);
-        double redraw = Measure.Milliseconds(() => Redraw(game));
         report.AtMost("allocated in a redraw", Measure.AllocatedBytes(() => Redraw(game)), 0, "bytes");
-
-        double rest = Measure.Milliseconds(game.RunFrame);
-        report.AtMost("static and shadow draws at rest", StaticDraws, 0);
         report.AtMost("allocated at rest", Measure.AllocatedBytes(game.RunFrame), 0, "bytes");
+        report.AtMost("static and shadow draws at rest", StaticDraws, 0);
+        report.Figure("draws at rest", Graphics.Statistics.DrawCalls);
+
+        var (redraw, rest) = TimeRedrawAndRest(game);
         report.Figure("frame with a redraw", redraw, "ms");
         report.Figure("frame at rest", rest, "ms");
         report.AtLeast("rest against redraw", redraw / rest, 5, "times as fast");
+    }
+
+    // In turns, so that a busy machine slows both alike. The frame after a redraw fills the cache and the next one
+    // is the first copy; the rest that counts is the steady one after them.
+    private static (double Redraw, double AtRest) TimeRedrawAndRest(BenchGame game)
+    {
+        var (redraws, rests) = (new List<double>(), new List<double>());
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed < TimeSpan.FromSeconds(4) || rests.Count < 5; )
+        {
+            redraws.Add(Time(() => Redraw(game)));
+            game.RunFrames(2);
+            rests.Add(Time(game.RunFrame));
+        }
+        return (Median(redraws), Median(rests));
+
+        static double Time(Action frame)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
     }
 
     // Headless: what the device does is the same for both, and would only hide the difference.
@@ -61,6 +85,11 @@ internal sealed class StaticSceneBenchmark : Benchmark
         using var game = Start(drawn: false);
         Q7BVHScene[] scenes = [Show(Forest(tiles: 1)), Show(Forest(tiles: 11))];
         double[] times = Measure.Compare([.. scenes.Select(scene => (Action)(() => RedrawWith(scene)))]);
+        foreach (var (scene, label) in scenes.Zip(["in a headless redraw", "with ten times as many"]))
+        {
+            RedrawWith(scene);
+            report.AtLeast($"instances drawn {label}", Graphics.Statistics.Instances, 1);
+        }
         report.Figure("CPU time of a redraw", times[0], "ms");
         report.Figure("with ten times as many out of view", times[1], "ms");
         report.AtMost("added by those", 100 * (times[1] / times[0] - 1), 50, "%");
