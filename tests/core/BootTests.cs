@@ -124,13 +124,18 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
-    public void Scripts_get_no_global_of_the_framework_but_the_registered_classes()
+    public void Scripts_see_every_registered_class_and_no_other_class_of_the_framework()
     {
         m_game.Boot();
         var globals = m_game.State.Globals.Pairs().Keys;
 
         var named = typeof(Q7GameMain).Assembly.GetTypes().Where(type => !type.IsNested && globals.Contains(type.Name));
         Assert.Empty(named.Except(ScriptApiRegistry.Classes));
+        var unseen = ScriptApiRegistry.Classes.Select(type => ScriptClass.Of(type).Name).Where(name => !Names(name));
+        Assert.Empty(unseen);
+        Assert.Equal("nil nil nil", m_game.Eval("Q7Timer, Q7MemoryManager, Q7DelayActionQueueMgr"));
+
+        bool Names(string name) => m_game.Eval($"type({name})") == "table";
     }
 
     [Fact]
