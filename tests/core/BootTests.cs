@@ -139,6 +139,29 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void A_new_screen_size_reaches_the_backgrounds_after_the_frame_hook_and_before_the_delayed_actions()
+    {
+        m_game.Boot();
+        var background = TestUI.Overlay().Child<BGScreenAdapt>(width: 1600, height: 800);
+        background.SceneObject.Name = "background";
+        m_game.Lua("function GUpdate() seen = Engine.SceneObject.Find('background').Transform.LocalScale.x end");
+        float queued = 0;
+        var queue = new Q7DelayActionQueue<int>(_ => queued = background.Transform.LocalScale.X, 1, 0, 1, 0);
+        Q7GameMain.GetQ7DelayActionQueueMgr().Register(queue);
+        m_game.Step();
+        float before = background.Transform.LocalScale.X;
+
+        queue.PushAction(1);
+        queue.PushAction(2);
+        Screen.Resize(2400, 1080);
+        m_game.Step();
+
+        Assert.Equal(before, (double)m_game.Lua("return seen")!, 3);
+        Assert.Equal(1.5f, queued, 3);
+        Assert.NotEqual(before, queued, 3);
+    }
+
+    [Fact]
     public void Pause_resume_quit_and_destroy_reach_the_script_once_each()
     {
         m_game.Boot(
