@@ -124,13 +124,41 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
-    public void Scripts_get_no_global_of_the_framework_but_the_registered_classes()
+    public void Scripts_see_every_registered_class_and_no_other_class_of_the_framework()
     {
         m_game.Boot();
         var globals = m_game.State.Globals.Pairs().Keys;
 
         var named = typeof(Q7GameMain).Assembly.GetTypes().Where(type => !type.IsNested && globals.Contains(type.Name));
         Assert.Empty(named.Except(ScriptApiRegistry.Classes));
+        var unseen = ScriptApiRegistry.Classes.Select(type => ScriptClass.Of(type).Name).Where(name => !Names(name));
+        Assert.Empty(unseen);
+        Assert.Equal("nil nil nil", m_game.Eval("Q7Timer, Q7MemoryManager, Q7DelayActionQueueMgr"));
+
+        bool Names(string name) => m_game.Eval($"type({name})") == "table";
+    }
+
+    [Fact]
+    public void A_new_screen_size_reaches_the_backgrounds_after_the_frame_hook_and_before_the_delayed_actions()
+    {
+        m_game.Boot();
+        var background = TestUI.Overlay().Child<BGScreenAdapt>(width: 1600, height: 800);
+        background.SceneObject.Name = "background";
+        m_game.Lua("function GUpdate() seen = Engine.SceneObject.Find('background').Transform.LocalScale.x end");
+        float queued = 0;
+        var queue = new Q7DelayActionQueue<int>(_ => queued = background.Transform.LocalScale.X, 1, 0, 1, 0);
+        Q7GameMain.GetQ7DelayActionQueueMgr().Register(queue);
+        m_game.Step();
+        float before = background.Transform.LocalScale.X;
+
+        queue.PushAction(1);
+        queue.PushAction(2);
+        Screen.Resize(2400, 1080);
+        m_game.Step();
+
+        Assert.Equal(before, (double)m_game.Lua("return seen")!, 3);
+        Assert.Equal(1.5f, queued, 3);
+        Assert.NotEqual(before, queued, 3);
     }
 
     [Fact]

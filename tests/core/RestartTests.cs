@@ -37,6 +37,23 @@ public sealed class RestartTests
         Assert.False(SceneObject.Find("bg_cavas")!.IsDestroyed);
     }
 
+    [Fact]
+    public void The_managers_are_the_old_reset_ones_until_the_new_boot_object_wakes()
+    {
+        using var game = TestGame.Booted();
+        var (timer, camera) = (Q7GameMain.GetQ7Timer(), Q7GameMain.GetQ7Camera());
+        bool fired = false;
+        timer.CallAfter(0, () => fired = true);
+
+        game.Lua("Q7GameMain.GetInstance():RestartGame('test')");
+        Assert.Same(timer, Q7GameMain.GetQ7Timer());
+        game.Step(2);
+
+        Assert.NotSame(timer, Q7GameMain.GetQ7Timer());
+        Assert.NotSame(camera, Q7GameMain.GetQ7Camera());
+        Assert.False(fired);
+    }
+
     [Theory]
     [InlineData("function GUpdate() restart() end")]
     [InlineData("function GUpdate() restart() restart() end")]

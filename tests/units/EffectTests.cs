@@ -168,6 +168,22 @@ public class EffectTests
     }
 
     [Fact]
+    public void Scripts_read_an_effect_s_tag_children_and_parts_through_the_effect()
+    {
+        using var game = new UnitGame();
+        game.Arrived("effects:SpawnEffect(BULLET)");
+
+        Assert.Equal(
+            "2 true false Blast 2",
+            game.Eval(
+                "fx.childCount, fx:CompareTag('ZiDan'), fx:CompareTag('DanTou'), fx:GetChild(1).SceneObject.Name,"
+                    + " #fx:GetComponentsInChildren(Engine.Animation)"
+            )
+        );
+        game.Lua("fx:SetDebugName('bullet')");
+    }
+
+    [Fact]
     public void A_bullets_hit_plays_its_warheads_and_the_next_bullet_is_whole()
     {
         using var game = new UnitGame();

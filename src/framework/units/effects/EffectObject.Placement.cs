@@ -55,6 +55,26 @@ public sealed partial class EffectObject
     [Export]
     public new void SetPositionAndRotation(Vector3 pos, Quaternion rot) => base.SetPositionAndRotation(pos, rot);
 
+    /// <summary>How many children the effect's object has.</summary>
+    [Export]
+    public new int childCount => base.childCount;
+
+    /// <summary>A child of the effect's object, by its place among the children.</summary>
+    [Export]
+    public new Transform GetChild(int index) => base.GetChild(index);
+
+    /// <summary>Whether the effect's object carries a tag.</summary>
+    [Export]
+    public new bool CompareTag(string tag) => base.CompareTag(tag);
+
+    /// <summary>Every component of a class on the effect's object and on its active descendants.</summary>
+    [Export]
+    public Component[] GetComponentsInChildren(Type type) => curentTransform.SceneObject.GetComponentsInChildren(type);
+
+    /// <summary>Has no effect.</summary>
+    [Export]
+    public new void SetDebugName(string text) => base.SetDebugName(text);
+
     /// <summary>Turns the effect to a point in the world, once.</summary>
     [Export]
     public new void LookAt(Vector3 point) => base.LookAt(point);
