@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Q7.Tests;
+
+/// <summary>The sample's views drawn at every quality level and at half the render scale, against the default look.</summary>
+public sealed class SampleLookTests(SamplePackage sample) : IClassFixture<SamplePackage>
+{
+    private const int Width = 320;
+    private const int Height = 180;
+    private const int Columns = 16;
+    private const int Rows = 9;
+    private const int DefaultLevel = 2;
+
+    // A level's own effects (its lamps, shadows and glow) move a little light over many cells, where a flipped,
+    // shifted or doubly gamma-corrected image moves whole cells or all of them. Half the render scale only softens
+    // edges, so it is held closer.
+    [Theory]
+    [InlineData("world")]
+    [InlineData("night")]
+    [InlineData("battle")]
+    [InlineData("special-move")]
+    public void A_view_looks_the_same_at_every_level_and_at_half_the_render_scale(string view)
+    {
+        using var screen = sample.BootOnScreen(Width, Height);
+        var reference = Cells(Show(screen, view, DefaultLevel, 1));
+
+        foreach (
+            var (level, scale, meanLimit, cellLimit) in (ReadOnlySpan<(int, float, float, float)>)
+                [(0, 1, 6, 255), (1, 1, 6, 255), (3, 1, 6, 255), (DefaultLevel, 0.5f, 2, 16)]
+        )
+        {
+            var cells = Cells(Show(screen, view, level, scale));
+            var changes = cells.Zip(reference, (a, b) => a - b).ToArray();
+            float mean = changes.Average(change => Vector3.Sum(Vector3.Abs(change))) / 3;
+            float brighter = changes.Average(change => Vector3.Sum(change)) / 3;
+            float most = changes.Max(change =>
+                MathF.Max(MathF.Abs(change.X), MathF.Max(MathF.Abs(change.Y), MathF.Abs(change.Z)))
+            );
+
+            string where =
+                $"{view} at level {level} and render scale {scale}: cells differ by {mean:F1} on average and {most:F1} at most, and are {brighter:F1} brighter";
+            Assert.True(mean < meanLimit && most < cellLimit && MathF.Abs(brighter) < 6, where);
+        }
+    }
+
+    private static Picture Show(TestScreen screen, string view, int level, float scale)
+    {
+        string scaleText = scale.ToString(CultureInfo.InvariantCulture);
+        screen.Lua($"local game = require('game') game.setQuality({level}) game.show('{view}')");
+        screen.Step();
+        var asset = PipelineAsset.Active!;
+        float ownScale = asset.RenderScale;
+        screen.Lua($"Q7Util.SetRenderScale({scaleText} * {ownScale.ToString(CultureInfo.InvariantCulture)})");
+        var picture = screen.Capture(75, $"{view}-{level}-{scaleText}");
+        asset.RenderScale = ownScale;
+        return picture;
+    }
+
+    // The mean colour of each cell of a coarse grid, in steps of 255: a flipped, shifted or over-brightened image moves
+    // whole cells, where a level's own effects move only a few pixels or a little light.
+    private static Vector3[] Cells(Picture picture)
+    {
+        var cells = new Vector3[Columns * Rows];
+        var image = picture.Image;
+        for (int y = 0; y < image.Height; y++)
+        for (int x = 0; x < image.Width; x++)
+        {
+            var pixel = image[x, y];
+            cells[y * Rows / image.Height * Columns + x * Columns / image.Width] += new Vector3(
+                pixel.R,
+                pixel.G,
+                pixel.B
+            );
+        }
+        float perCell = (float)image.Width * image.Height / cells.Length;
+        return [.. cells.Select(cell => cell / perCell)];
+    }
+}
