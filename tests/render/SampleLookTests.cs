@@ -1,4 +1,5 @@
 using System.Globalization;
+using Q7.Engine.UI;
 
 namespace Q7.Tests;
 
@@ -41,6 +42,43 @@ public sealed class SampleLookTests(SamplePackage sample) : IClassFixture<Sample
                 $"{view} at level {level} and render scale {scale}: cells differ by {mean:F1} on average and {most:F1} at most, and are {brighter:F1} brighter";
             Assert.True(mean < meanLimit && most < cellLimit && MathF.Abs(brighter) < 6, where);
         }
+    }
+
+    [Fact]
+    public void The_heros_card_freezes_the_scene_behind_it_and_shows_its_effect_until_it_closes()
+    {
+        using var screen = sample.BootOnScreen(Width, Height);
+        screen.Lua("require('game').show('special-move')");
+        screen.Step(3);
+        var (before, moving) = (screen.Capture(), screen.Capture(10));
+        Assert.NotEqual(0, BesideTheCard(moving).CountDifferences(BesideTheCard(before), tolerance: 8));
+
+        screen.ClickAt(Width / 2, Height - 32 * Height / 720f);
+        screen.Step(2);
+        var (frozen, later) = (screen.Capture(), screen.Capture(10));
+        Assert.True(Q7FreezeCameraForUI.IsScreenFreezd);
+        Assert.Equal(0, BesideTheCard(later).CountDifferences(BesideTheCard(frozen)));
+        var aura = (RenderTexture)
+            SceneObject.Find("Pages/special-move/Card")!.GetComponentInChildren<RawImage>()!.Texture!;
+        var background = (Color32)aura.ReadPixels(new PixelRect(0, 0, 1, 1)).Pixels[0];
+        Assert.True(
+            aura.ReadPixels(aura.Area).Pixels.Count(pixel => pixel != background) > aura.Width * aura.Height / 20
+        );
+
+        screen.Lua("require('card').close()");
+        var thawed = screen.Capture(2);
+        Assert.False(Q7FreezeCameraForUI.IsScreenFreezd);
+        Assert.NotEqual(0, BesideTheCard(screen.Capture(10)).CountDifferences(BesideTheCard(thawed), tolerance: 8));
+    }
+
+    // The scene to the left of the card, between the title and the buttons, where the foes run in from.
+    private static Picture BesideTheCard(Picture picture)
+    {
+        var part = new Bitmap(Width / 5, Height / 2);
+        for (int y = 0; y < part.Height; y++)
+        for (int x = 0; x < part.Width; x++)
+            part[x, y] = picture.Image[x + Width / 8, y + Height / 4];
+        return new Picture(part);
     }
 
     private static Picture Show(TestScreen screen, string view, int level, float scale)
