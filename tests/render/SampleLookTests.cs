@@ -44,6 +44,27 @@ public sealed class SampleLookTests(SamplePackage sample) : IClassFixture<Sample
         }
     }
 
+    // The special move's distortion wave comes once a round, so each pass has a few seconds to show.
+    [Theory]
+    [InlineData("battle", 2, "ToonSimpleOutlineAndShadow PerObjectShadowPass PerObjectShadowResolvePass MvPostprocess")]
+    [InlineData("special-move", 1, "RedozeSpecialRenderPass ScreenDistortionRenderPass MvPostprocess")]
+    public void A_view_draws_its_looks_and_gives_its_heroes_their_own_shadows(string view, int heroes, string passes)
+    {
+        using var game = sample.Boot();
+        game.Lua($"require('game').show('{view}')");
+        var idle = passes.Split(' ').ToHashSet();
+        for (int frame = 0; frame < 240 && idle.Count > 0; frame++)
+        {
+            game.Step();
+            idle.RemoveWhere(pass => Graphics.Statistics.DrawCallsIn(pass) > 0);
+        }
+
+        Assert.Empty(idle);
+        var shadows = (PerObjectShadowImpl)
+            CameraRenderingData_ExtendManager.GetCameraRenderingData_Extend(Camera.Main!).POSImpl!;
+        Assert.Equal(Enumerable.Repeat("hero", heroes), shadows.Slices.ToArray().Select(slice => slice.@object!.Name));
+    }
+
     [Fact]
     public void The_heros_card_freezes_the_scene_behind_it_and_shows_its_effect_until_it_closes()
     {
