@@ -3,7 +3,7 @@ using Q7.Engine.UI;
 
 namespace Q7.Tests;
 
-/// <summary>The sample's views drawn at every quality level and at half the render scale, against the default look.</summary>
+/// <summary>The sample's looks: its views at every quality level and at half the render scale, and the hero's card.</summary>
 public sealed class SampleLookTests(SamplePackage sample) : IClassFixture<SamplePackage>
 {
     private const int Width = 320;
