@@ -229,6 +229,27 @@ public sealed class LookTests
         Assert.Equal(new Rect(0, 204f / 238, 59f / 240, 33f / 238), layout.Region(2));
     }
 
+    [Theory]
+    [InlineData(1, 1, 0.5f)]
+    [InlineData(480, 270, 0)]
+    [InlineData(2, 200, 0)]
+    public void No_bloom_level_is_empty_however_small_the_image_or_the_scale(int width, int height, float scale)
+    {
+        var settings = new MvPostprocess();
+        foreach (var level in (FloatParameter[])[settings.blur1DownsampleScale, settings.blur2DownsampleScale])
+            level.Override(scale);
+        var layout = new PackedBloomLayout(new PixelRect(0, 0, width, height), settings);
+
+        Assert.All(
+            Enumerable.Range(0, PackedBloomLayout.LevelCount).Select(layout.Region),
+            region =>
+                Assert.True(
+                    MathF.Round(MathF.Min(region.Width * layout.Width, region.Height * layout.Height)) >= 1,
+                    $"{region}"
+                )
+        );
+    }
+
     [Fact]
     public void A_planar_shadow_lies_at_the_height_that_its_object_had_when_it_woke()
     {

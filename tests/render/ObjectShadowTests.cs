@@ -58,7 +58,7 @@ public sealed class ObjectShadowTests : IDisposable
     }
 
     [Fact]
-    public void Drawing_skips_destroyed_renderers_and_stops_at_one_that_cannot_cast()
+    public void Drawing_skips_destroyed_renderers_stops_at_one_that_cannot_cast_and_none_left_gives_no_NaN()
     {
         m_stage.AddObjectShadows("'enableCullingCache': false");
         var caster = AddCaster(Vector3.Zero, Vector3.One);
@@ -71,6 +71,16 @@ public sealed class ObjectShadowTests : IDisposable
         parts[0].SceneObject.DestroyImmediate();
         m_stage.Screen.Step();
         Assert.Equal(2, CasterDraws);
+
+        caster.GetComponent<MeshRenderer>()!.DestroyImmediate();
+        parts.Skip(1).ToList().ForEach(part => part.SceneObject.DestroyImmediate());
+        m_stage.Screen.Step();
+        ref readonly var fit = ref Impl!.Slices[0].sliceDataPerFrame;
+        Assert.Equal(0, CasterDraws);
+        Assert.All(
+            (Matrix4x4[])[fit.worldToAtlasUVMatrix, fit.frustumLocalToWorldMatrix, fit.shadowProjMatrix],
+            matrix => Assert.True(Enumerable.Range(0, 16).All(i => float.IsFinite(matrix[i / 4, i % 4])), $"{matrix}")
+        );
     }
 
     [Fact]
