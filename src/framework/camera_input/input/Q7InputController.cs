@@ -157,5 +157,10 @@ public sealed class Q7InputController
 
     public sealed class AfterUpdateEvent : Q7Event;
 
+    // Keys and mouse buttons are not raised: keys are read from Engine.Input, and the left button arrives as finger 0.
+    public sealed class KeyEvent : Q7Event<KeyEventType>;
+
     public sealed class MouseEvent : Q7Event<MouseEventType, float>;
+
+    public sealed class MouseButtonEvent : Q7Event<MouseButtonEventType, int, Vector2>;
 }
