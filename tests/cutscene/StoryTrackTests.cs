@@ -113,6 +113,21 @@ public sealed class StoryTrackTests : IDisposable
     }
 
     [Fact]
+    public void A_waiting_event_whose_trigger_goes_lets_the_cutscene_play_on()
+    {
+        var trigger = TestUI.Overlay().Child<Image>().With<EventTrigger>();
+        var director = Direct(QuickTimeEvent("Wait"), trigger);
+        director.Play();
+        m_game.StepSeconds(5);
+        Assert.Equal(DirectorState.Paused, director.State);
+
+        trigger.SceneObject.Destroy();
+        m_game.StepSeconds(1);
+        Assert.Equal(DirectorState.Playing, director.State);
+        Assert.InRange(director.Time, 4.5, 5);
+    }
+
+    [Fact]
     public void An_answer_at_the_very_end_stops_the_director_and_does_not_arm_again()
     {
         var trigger = TestUI.Overlay().Child<Image>().With<EventTrigger>();
