@@ -78,7 +78,8 @@ public sealed class QTEBehaviour : ClipBehaviour
 
     protected override void OnFrame(EngineObject? binding)
     {
-        if (!AwaitsAnswer || end - director.Time > PauseMargin)
+        // A director that is shown while paused is not held by this clip, so the clip must not let it go either.
+        if (!AwaitsAnswer || end - director.Time > PauseMargin || director.State != DirectorState.Playing)
             return;
         director.Pause();
         if (m_watch is not { IsDone: false })
