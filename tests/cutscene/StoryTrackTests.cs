@@ -112,6 +112,32 @@ public sealed class StoryTrackTests : IDisposable
         Assert.InRange(director.Time, 5, 5.2);
     }
 
+    [Theory]
+    [InlineData(false, DirectorState.Playing)]
+    [InlineData(true, DirectorState.Paused)]
+    public void A_waiting_event_whose_trigger_goes_lets_go_only_of_a_cutscene_it_held(
+        bool isPausedByScript,
+        DirectorState after
+    )
+    {
+        var trigger = TestUI.Overlay().Child<Image>().With<EventTrigger>();
+        var director = Direct(QuickTimeEvent("Wait"), trigger);
+        director.Play();
+        if (isPausedByScript)
+        {
+            director.Pause();
+            director.ShowAt(3.95);
+        }
+        else
+            m_game.StepSeconds(5);
+        Assert.Equal(DirectorState.Paused, director.State);
+
+        trigger.SceneObject.Destroy();
+        m_game.StepSeconds(1);
+        Assert.Equal(after, director.State);
+        Assert.InRange(director.Time, 3.9, isPausedByScript ? 3.95 : 5);
+    }
+
     [Fact]
     public void An_answer_at_the_very_end_stops_the_director_and_does_not_arm_again()
     {

@@ -53,6 +53,7 @@ public sealed class QTEBehaviour : ClipBehaviour
 
     private EventTrigger.Entry? m_Entry;
     private bool accept;
+    private Routine? m_watch;
 
     // A frame longer than the margin would otherwise play on without the answer.
     protected override double? Checkpoint => AwaitsAnswer ? Math.Max(start, end - PauseMargin / 2) : null;
@@ -77,8 +78,20 @@ public sealed class QTEBehaviour : ClipBehaviour
 
     protected override void OnFrame(EngineObject? binding)
     {
-        if (AwaitsAnswer && end - director.Time <= PauseMargin)
-            director.Pause();
+        // A director that is shown while paused is not held by this clip, so the clip must not let it go either.
+        if (!AwaitsAnswer || end - director.Time > PauseMargin || director.State != DirectorState.Playing)
+            return;
+        director.Pause();
+        if (m_watch is not { IsDone: false })
+            m_watch = director.StartRoutine(LetGoWhenTriggerIsGone());
+    }
+
+    // A paused director plays no frames, so nothing else would see the trigger go while the cutscene waits for it.
+    private IEnumerator<Wait> LetGoWhenTriggerIsGone()
+    {
+        yield return Wait.Until(() => director.State != DirectorState.Paused || accept || !eventTrigger.IsAlive());
+        if (director.State == DirectorState.Paused && !accept && IsValid)
+            director.Resume();
     }
 
     private void Answer()
