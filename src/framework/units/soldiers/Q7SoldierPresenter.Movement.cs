@@ -133,6 +133,7 @@ public sealed partial class Q7SoldierPresenter
 
     private void StopAt(Vector3 position) => StopMovement(position.X, position.Y, position.Z);
 
+    // The ground height and a pending final heading go too: the next user of a pooled unit expects a new one.
     private void ResetMovement()
     {
         (m_bUpdatePosY, m_bRotating, m_beReachd, m_bMoving) = (false, false, true, false);

@@ -38,6 +38,8 @@ public sealed partial class Q7SoldierPresenter : Q7ModelPresenter
     {
         base.OnSpawn();
         m_animator?.Enabled = true;
+        // Before the first motion, and the scale with it: a reused unit stands and looks as a new one would, not in the
+        // idle state or at the size that its last user chose.
         kAnimIdle = s_idleHash;
         ScheduleMotion();
         SceneObject.Layer = entityLayer;

@@ -74,6 +74,8 @@ internal sealed partial class WeaponTrailImpl
 
     public void OnDisable()
     {
+        // Only a fading ribbon comes back from the dimmed value, when its blade moves; one that does not fade would
+        // stay dim for good.
         if (bFade && originalAlpha > 0)
             SetFade(FadeWhileDisabled);
         if (mMeshObj.IsAlive())

@@ -36,6 +36,7 @@ internal sealed class LiuGuangLocalTimeScaleFeature : EffectObjectFeature
 
     public override void OnDestroy()
     {
+        // A forced block goes as well: the pool's next user expects an effect that follows the global speed.
         if (m_bSetTimeScale || m_forced)
             PutBlock(0);
         m_bSetTimeScale = m_forced = false;
