@@ -1,5 +1,7 @@
+using Google.FlatBuffers;
 using Q7.Packer;
 using Q7.SampleArt;
+using Q7Schema.SceneBVHTree;
 
 namespace Q7.Tests;
 
@@ -142,6 +144,24 @@ public sealed class StaticSceneTests
         byte[] With(int at, byte value) => [.. whole[..at], value, .. whole[(at + 1)..]];
     }
 
+    // Children as pairs, node by node; 9 stands for none. The ring of the second row is out of the root's reach.
+    [Theory]
+    [InlineData("1 9, 0 9", "in the tree already")]
+    [InlineData("9 9, 2 9, 1 9", "its nodes form a cycle")]
+    public void A_tree_whose_children_form_a_ring_is_refused_once_and_draws_nothing(string children, string fault)
+    {
+        using var game = Boot(new TestGame());
+        var scene = Show(
+            Tree([.. children.Split(", ").Select(pair => pair.Split(' ').Select(ushort.Parse).ToArray())])
+        );
+
+        game.Step(3);
+
+        Assert.Contains(fault, Assert.Single(game.TakeErrors()));
+        Assert.Empty(scene.TreeNodes!);
+        Assert.Equal(0, Graphics.Statistics.DrawCallsIn(Pass));
+    }
+
     [Theory]
     [InlineData("plain.template.json", "Q7BVHSceneTemplateMgr bad template state @plain.template.json")]
     [InlineData("sky.template.json", "Q7BVHSceneTemplateMgr unsupport shaderName=Mv/Sky")]
@@ -239,6 +259,39 @@ public sealed class StaticSceneTests
         var builder = new StaticSceneBuilder();
         fill(builder);
         return builder.Build();
+    }
+
+    // Every node holds one cube, so that any node that is walked would be drawn.
+    private static byte[] Tree(ushort[][] children)
+    {
+        var builder = new FlatBufferBuilder(256);
+        var nodes = new Offset<fbBVHTreeNode>[children.Length];
+        for (int id = 0; id < children.Length; id++)
+        {
+            var matrix = fbMatrix44.CreatefbMatrix44(builder, M00: 1, M11: 1, M22: 1);
+            var entry = fbTemplateId2ObjInfo.CreatefbTemplateId2ObjInfo(
+                builder,
+                TransformMatrixsOffset: fbTemplateId2ObjInfo.CreateTransformMatrixsVector(builder, [matrix])
+            );
+            nodes[id] = fbBVHTreeNode.CreatefbBVHTreeNode(
+                builder,
+                (ushort)id,
+                children[id][0],
+                children[id][1],
+                Extendx: 1,
+                Extendy: 1,
+                Extendz: 1,
+                FbTemplateId2ObjInfoArrayOffset: fbBVHTreeNode.CreateFbTemplateId2ObjInfoArrayVector(builder, [entry])
+            );
+        }
+        var scene = fbBVHScene.CreatefbBVHScene(
+            builder,
+            fbBVHScene.CreateTemplatesVector(builder, [builder.CreateString(Cube)]),
+            fbBVHScene.CreateTemplatesMinQualityLevelVector(builder, [0]),
+            NodesOffset: fbBVHScene.CreateNodesVector(builder, nodes)
+        );
+        fbBVHScene.FinishfbBVHSceneBuffer(builder, scene);
+        return builder.SizedByteArray();
     }
 
     private static Q7BVHScene Show(byte[] file)

@@ -38,7 +38,12 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
         bool hasCasters =
             renderingData.CullResults.HasShadowCasters
             || renderingData.renderingData_Extend.iCachedMainLightShadowCasterPass_DrawShadowSlice is not null;
-        if (renderingData.CullResults.MainLight is not { Shadows: not LightShadows.None } light || !hasCasters)
+        if (renderingData.CullResults.MainLight is not { Shadows: not LightShadows.None } light)
+            return false;
+        // The cascades are fitted along one direction; any other kind of light is still drawn as if it had one.
+        if (light.Type != LightType.Directional)
+            Log.Warning("Only directional lights are supported as main light.");
+        if (!hasCasters)
             return false;
 
         var asset = renderingData.Asset;
