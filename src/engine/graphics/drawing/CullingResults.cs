@@ -32,8 +32,12 @@ public sealed class CullingResults
 
     internal ReadOnlySpan<VisibleDraw> Draws => CollectionsMarshal.AsSpan(m_draws);
 
+    /// <summary>Changes whenever the results are filled again.</summary>
+    internal int Version { get; private set; }
+
     internal void Fill(Camera camera)
     {
+        Version++;
         Camera = camera;
         m_eye = camera.Transform.Position;
         var frustum = camera.Frustum;

@@ -15,6 +15,7 @@ public sealed class RenderContext
 
     private readonly CullingResults m_results = new();
     private readonly List<SortKey> m_order = [];
+    private (CullingResults? Results, int Version, SortingCriteria Sorting) m_orderOf;
 
     internal RenderContext() { }
 
@@ -49,10 +50,12 @@ public sealed class RenderContext
 
     public void DrawRenderers(CullingResults results, in DrawingSettings drawing, in FilteringSettings filter)
     {
-        Sort(results, drawing.Sorting, filter);
+        Sort(results, drawing.Sorting);
         foreach (var key in m_order)
         {
             ref readonly var visible = ref results.Draws[key.Index];
+            if ((filter.LayerMask >> visible.Layer & 1) == 0 || !filter.Queues.Contains(key.Queue))
+                continue;
             for (int tag = 0; tag < drawing.PassTags.Count; tag++)
             {
                 int pass = visible.Draw.Material.Shader.FindPass(drawing.PassTags[tag]);
@@ -85,18 +88,22 @@ public sealed class RenderContext
 
     private static float Reciprocal(float value) => Scalar.Approximately(value, 0) ? 0 : 1 / value;
 
-    private void Sort(CullingResults results, SortingCriteria sorting, in FilteringSettings filter)
+    // A camera's passes draw the same results in the same order, each taking its own share of them: so all of them
+    // are sorted once, and each pass skips what its filter leaves out.
+    private void Sort(CullingResults results, SortingCriteria sorting)
     {
+        if (m_orderOf == (results, results.Version, sorting))
+            return;
+        m_orderOf = (results, results.Version, sorting);
         m_order.Clear();
         var draws = results.Draws;
         for (int i = 0; i < draws.Length; i++)
         {
             ref readonly var visible = ref draws[i];
-            int queue = visible.Draw.Material.RenderQueue;
-            if ((filter.LayerMask >> visible.Layer & 1) == 0 || !filter.Queues.Contains(queue))
-                continue;
             float distance = sorting == SortingCriteria.Transparent ? -visible.Distance : visible.Distance;
-            m_order.Add(new SortKey(visible.Renderer?.SortingOrder ?? 0, queue, distance, i));
+            m_order.Add(
+                new SortKey(visible.Renderer?.SortingOrder ?? 0, visible.Draw.Material.RenderQueue, distance, i)
+            );
         }
         if (sorting != SortingCriteria.None)
             m_order.Sort();
@@ -105,7 +112,14 @@ public sealed class RenderContext
     // The index breaks ties, so the draws of one renderer keep their order.
     private readonly record struct SortKey(int Order, int Queue, float Distance, int Index) : IComparable<SortKey>
     {
-        public int CompareTo(SortKey other) =>
-            (Order, Queue, Distance, Index).CompareTo((other.Order, other.Queue, other.Distance, other.Index));
+        public int CompareTo(SortKey other)
+        {
+            if (Order != other.Order)
+                return Order < other.Order ? -1 : 1;
+            if (Queue != other.Queue)
+                return Queue < other.Queue ? -1 : 1;
+            int byDistance = Distance.CompareTo(other.Distance);
+            return byDistance != 0 ? byDistance : Index.CompareTo(other.Index);
+        }
     }
 }
