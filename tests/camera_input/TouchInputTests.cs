@@ -98,6 +98,27 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_turn_of_the_wheel_is_activity_as_a_touch_is(bool overTheUI)
+    {
+        if (overTheUI)
+            TestEngine.Spawn("""{ "Components": { "Canvas": {}, "GraphicRaycaster": {}, "Image": {} } }""");
+        var input = Q7GameMain.GetQ7InputController();
+        Input.Feed.MoveMouse(Middle);
+        m_game.Step(5);
+        Assert.True(input.Idle);
+
+        Input.Feed.TurnWheel(Vector2.UnitY);
+        m_game.Step();
+        Assert.Equal((false, 0), (input.Idle, input.AfkTime));
+
+        m_game.Step(3);
+        Assert.True(input.Idle);
+        Assert.Equal(0.1f, input.AfkTime, 1e-4f);
+    }
+
+    [Theory]
     [InlineData("", 0, 2, "1 100 50 false")]
     [InlineData("", 0, 3, "4 100 50; 5 103 50; 6 103 50 false")]
     [InlineData("", 18, 0, "2 100 50; 3 100 50 false false")]
