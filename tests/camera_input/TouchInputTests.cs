@@ -98,6 +98,94 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Theory]
+    [InlineData("shot", 4.29f)]
+    [InlineData("blend", null)]
+    [InlineData("priority", 4.29f)]
+    public void Input_while_another_camera_has_the_view_moves_the_world_camera_not_at_all_but_reaches_scripts(
+        string other,
+        float? groundShown
+    )
+    {
+        var shot = TestEngine
+            .Spawn(
+                """
+                { "Name": "shot", "Position": [0, 3, -30], "Rotation": [5, 0, 0],
+                  "Components": { "VirtualCamera": { "Enabled": false, "FieldOfView": 40 } } }
+                """
+            )
+            .GetComponent<VirtualCamera>()!;
+        var giveTheViewBack = TakeTheView(other, shot);
+        m_game.Lua(HearGestures);
+        var (lookAt, zoom) = (m_game.LookAt, m_game.Zoom);
+
+        m_game.Press(Middle);
+        m_game.Move(Middle + new Vector2(80, 0));
+        Input.Feed.TurnWheel(Vector2.UnitY);
+        m_game.Step(10);
+        Assert.Equal((lookAt, zoom), (m_game.LookAt, m_game.Zoom));
+        Assert.StartsWith("4 640 360; 5 720 360", m_game.TakeHeard());
+        Assert.True(Q7Camera.Instance.RayXZPlaneByScreenPoint(Middle.X, Middle.Y, out float x, out float z));
+        if (groundShown is { } shownZ)
+            Near.Equal(new Vector2(0, shownZ), new Vector2(x, z), 0.01f);
+
+        giveTheViewBack();
+        var grabbed = GroundUnder(Middle + new Vector2(80, 0));
+        m_game.Move(Middle + new Vector2(120, 0));
+        Near.Equal(grabbed, GroundUnder(Middle + new Vector2(120, 0)), 0.01f);
+    }
+
+    /// <summary>Has another virtual camera take the view, as a cutscene or a close-up does; returns what ends it.</summary>
+    private Action TakeTheView(string how, VirtualCamera other)
+    {
+        if (how == "priority")
+        {
+            (other.Priority, other.Enabled) = (20, true);
+            m_game.Step(70);
+            return () =>
+            {
+                other.Enabled = false;
+                m_game.Step(70);
+            };
+        }
+
+        var brain = Q7Camera.Instance.Camera!.GetComponent<CameraBrain>();
+        var director = TestTimeline.Direct(
+            """{ "$type": "VirtualCameraTrack", "Clips": [{ "Duration": 20, "BlendIn": 4, "VirtualCamera": "shot" }] }""",
+            brain
+        );
+        director.SetReferenceValue("shot", other.SceneObject);
+        director.Play();
+        director.Time = how == "blend" ? 1 : 10;
+        m_game.Step();
+        return () =>
+        {
+            director.Stop();
+            m_game.Step();
+        };
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_turn_of_the_wheel_is_activity_as_a_touch_is(bool overTheUI)
+    {
+        if (overTheUI)
+            TestEngine.Spawn("""{ "Components": { "Canvas": {}, "GraphicRaycaster": {}, "Image": {} } }""");
+        var input = Q7GameMain.GetQ7InputController();
+        Input.Feed.MoveMouse(Middle);
+        m_game.Step(5);
+        Assert.True(input.Idle);
+
+        Input.Feed.TurnWheel(Vector2.UnitY);
+        m_game.Step();
+        Assert.Equal((false, 0), (input.Idle, input.AfkTime));
+
+        m_game.Step(3);
+        Assert.True(input.Idle);
+        Assert.Equal(0.1f, input.AfkTime, 1e-4f);
+    }
+
+    [Theory]
     [InlineData("", 0, 2, "1 100 50 false")]
     [InlineData("", 0, 3, "4 100 50; 5 103 50; 6 103 50 false")]
     [InlineData("", 18, 0, "2 100 50; 3 100 50 false false")]

@@ -29,6 +29,13 @@ public sealed class CameraBrain : Component
     public bool IsBlending => m_transition is not null;
 
     /// <summary>
+    /// The virtual camera whose shot alone made the last picture, or null while shots were mixed, in a blend or by a
+    /// cutscene's shots, or none was shown.
+    /// </summary>
+    [NotExported]
+    public VirtualCamera? ShownCamera { get; private set; }
+
+    /// <summary>
     /// Shows a mix of two shots, whatever the priorities, until the owner releases it: all of <paramref name="from"/>
     /// at weight 0 and all of <paramref name="to"/> at 1. Null stands for what would be shown without this override.
     /// </summary>
@@ -52,14 +59,15 @@ public sealed class CameraBrain : Component
     protected override void OnLateUpdate()
     {
         FollowPriorities();
-        var state = LiveShot();
+        var picture = new Picture(LiveShot(), IsBlending ? null : LiveCamera);
         foreach (var shots in m_overrides)
-            state = shots.Over(state);
-        if (state is { } final)
+            picture = shots.Over(picture);
+        ShownCamera = picture.Sole;
+        if (picture.State is { } final)
             Apply(final);
     }
 
-    protected override void OnDisable() => (LiveCamera, m_transition) = (null, null);
+    protected override void OnDisable() => (LiveCamera, m_transition, ShownCamera) = (null, null, null);
 
     private void FollowPriorities()
     {
@@ -120,13 +128,24 @@ public sealed class CameraBrain : Component
         }
     }
 
+    /// <summary>A shot, and the one virtual camera that it comes from, if it comes from one alone.</summary>
+    private readonly record struct Picture(CameraState? State, VirtualCamera? Sole);
+
     private readonly record struct ShotOverride(object Owner, VirtualCamera? From, VirtualCamera? To, float Weight)
     {
-        public CameraState? Over(CameraState? beneath)
+        public Picture Over(in Picture beneath)
         {
-            var from = From.IsAlive() ? From.Evaluate() : beneath;
-            var to = To.IsAlive() ? To.Evaluate() : beneath;
-            return from is null || to is null ? to ?? from : CameraState.Blend(from.Value, to.Value, Weight);
+            var from = From.IsAlive() ? new Picture(From.Evaluate(), From) : beneath;
+            var to = To.IsAlive() ? new Picture(To.Evaluate(), To) : beneath;
+            if (from.State is not { } first || to.State is not { } second)
+                return to.State is null ? from : to;
+
+            var sole =
+                Weight == 0 ? from.Sole
+                : Weight == 1 ? to.Sole
+                : from.Sole == to.Sole ? to.Sole
+                : null;
+            return new Picture(CameraState.Blend(first, second, Weight), sole);
         }
     }
 }

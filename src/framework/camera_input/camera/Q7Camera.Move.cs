@@ -71,10 +71,13 @@ public sealed partial class Q7Camera
     [Export]
     public void ResetCameraMove() => m_cameraMoveExtension.Reset();
 
-    /// <summary>One step of a drag over the ground, or its last step, which becomes a glide.</summary>
+    /// <summary>
+    /// One step of a drag over the ground, or its last step, which becomes a glide. It is ignored while another
+    /// camera has the view: the player would move what they cannot see.
+    /// </summary>
     public void SetLookAtMoveValue(Vector3 delta, bool endMove)
     {
-        if (!m_bMainVirtualCameraEnable || m_inLockMode || delta.LengthSquared() is not > 0)
+        if (!m_bMainVirtualCameraEnable || !IsOnScreen || m_inLockMode || delta.LengthSquared() is not > 0)
             return;
 
         if (m_bCanInterrupt)

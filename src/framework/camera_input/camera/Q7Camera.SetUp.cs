@@ -38,7 +38,8 @@ public sealed partial class Q7Camera
 
         if (!m_virtualCameraBlenderSetting.IsAlive())
             m_virtualCameraBlenderSetting = LoadBlendSettings();
-        m_camera.SceneObject.GetOrAddComponent<CameraBrain>().CustomBlends = m_virtualCameraBlenderSetting;
+        m_brain = m_camera.SceneObject.GetOrAddComponent<CameraBrain>();
+        m_brain.CustomBlends = m_virtualCameraBlenderSetting;
 
         m_transform = m_camera.Transform;
         m_cameraPosForUIPos = m_transform.Position;

@@ -68,12 +68,15 @@ public sealed partial class Q7Camera
     [Export]
     public void ResetCameraZoom() => m_cameraZoomExtension.Reset();
 
-    /// <summary>One step of a pinch or the wheel; a positive one zooms out. Steps add up on the running target.</summary>
+    /// <summary>
+    /// One step of a pinch or the wheel; a positive one zooms out. Steps add up on the running target. Like a drag,
+    /// it is ignored while another camera has the view.
+    /// </summary>
     public void SetZoomValue(float value)
     {
         var zoom = m_cameraZoomExtension;
         bool scriptHasIt = zoom is { IsZoom: true, IsManual: false, IsSpecialZoom: false };
-        if (!m_bMainVirtualCameraEnable || m_inZoomDisableMode || scriptHasIt)
+        if (!m_bMainVirtualCameraEnable || !IsOnScreen || m_inZoomDisableMode || scriptHasIt)
             return;
 
         float from = zoom.IsZoom ? zoom.GetTargetValue() : m_curZoomDistance;

@@ -17,6 +17,7 @@ public sealed partial class Q7Camera
     private float m_curZoomDistance;
     private Transform? m_transform;
     private Camera? m_camera;
+    private CameraBrain? m_brain;
     private Transform? m_targetTransform;
     private Vector3 m_cameraForward;
     private Vector3 m_cameraRight;
@@ -71,6 +72,12 @@ public sealed partial class Q7Camera
     /// <summary>The rendering camera's transform, or nil.</summary>
     [Export]
     public Transform? Transform => m_transform.IsAlive() ? m_transform : null;
+
+    /// <summary>
+    /// Whether the last picture was the main virtual camera's shot alone, so that the player saw what a drag or a
+    /// pinch would move. A brain that is off leaves the rendering camera to the game, and hides nothing.
+    /// </summary>
+    public bool IsOnScreen => !(m_brain.IsAlive() && m_brain.IsWorking) || m_brain.ShownCamera == m_gameVcm;
 
     /// <summary>Advances moves, shakes and zooms by the frame time. The game calls it every frame.</summary>
     [Export]

@@ -51,11 +51,11 @@ public sealed class Q7InputController
         MouseUp,
     }
 
-    /// <summary>The seconds of game time since the player last touched the screen.</summary>
+    /// <summary>The seconds of game time since the player last touched the screen or turned the wheel.</summary>
     [Export]
     public float AfkTime => afkTime;
 
-    /// <summary>Whether the last frame handed out no touch.</summary>
+    /// <summary>Whether the last frame handed out no touch, and the wheel did not turn in it.</summary>
     [Export]
     public bool Idle => m_idle;
 
@@ -116,9 +116,9 @@ public sealed class Q7InputController
         if (!m_enabled)
             return;
 
-        m_idle = true;
-        m_idle = !DispatchTouches();
-        DispatchWheel();
+        bool touched = DispatchTouches();
+        bool scrolled = DispatchWheel();
+        m_idle = !(touched || scrolled);
         m_afterUpdateEvent.Invoke();
         afkTime = m_idle ? afkTime + Time.DeltaTime : 0;
     }
@@ -146,11 +146,16 @@ public sealed class Q7InputController
         return dispatched;
     }
 
-    private void DispatchWheel()
+    /// <summary>Raises a turn of the wheel outside the UI, and tells whether it turned at all.</summary>
+    private bool DispatchWheel()
     {
         float notches = Input.MouseWheel.Y;
-        if (notches != 0 && !IsOverUI(PointerEventData.LeftMouseId))
+        if (notches == 0)
+            return false;
+        // A turn over the UI scrolls a panel there: it is not raised, but the player is as busy as with a touch.
+        if (!IsOverUI(PointerEventData.LeftMouseId))
             m_mouseEvent.Invoke(MouseEventType.MouseWheel, notches * WheelValuePerNotch);
+        return true;
     }
 
     public sealed class TouchEvent : Q7Event<Touch>;
