@@ -44,6 +44,25 @@ public sealed class AdapterTests : IDisposable
     }
 
     [Fact]
+    public void A_low_memory_message_calls_the_stored_function_without_arguments()
+    {
+        var memory = TestEngine
+            .Spawn("""{ "Components": { "Q7MemoryManager": {} } }""")
+            .GetComponent<Q7MemoryManager>()!;
+        memory.SceneObject.Name = "memory";
+        Java.SendMessage("memory", nameof(Q7MemoryManager.ReceivedMemoryWarning), "no function yet");
+        m_game.Step();
+
+        memory.SetMemoryWarningCb((ScriptFunction)m_game.Lua("return listener('low')")!);
+        Java.SendMessage("memory", nameof(Q7MemoryManager.ReceivedMemoryWarning), "level 15");
+        m_game.Step();
+        memory.SetMemoryWarningCb(null);
+        memory.ReceivedMemoryWarning("cleared");
+
+        Assert.Equal("low:", m_game.Eval("unpack(heard)"));
+    }
+
+    [Fact]
     public void A_delayed_object_hides_whenever_it_is_shown_and_comes_back()
     {
         var sparkle = TestEngine.Spawn("""{ "Components": { "delay": { "delayTime": 0.5 } } }""");

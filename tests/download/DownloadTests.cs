@@ -180,6 +180,15 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_policy_change_names_the_class_of_each_waiting_files_task()
+    {
+        Append(m_server.Serve("a", s_content, Stall), background: true);
+        m_game.Lua("manager:StartDownload() manager:SetBackgroundDownloadPolicy(2)");
+
+        Assert.Contains("SetBackgroundDownloadPolicy,task,m_downloadTask:DownloadTask_Background", m_game.Messages);
+    }
+
+    [Fact]
     public void Operations_out_of_turn_give_their_codes()
     {
         m_game.Lua("m = Mgr() function add() return m:AppendTask('u', 'p', '', 1, false) end");

@@ -54,6 +54,19 @@ public sealed class FileTests : IDisposable
         Assert.Equal(filesAfter ?? "a/s/y=2 a/x=1 b/x=3", Files());
     }
 
+    [Fact]
+    public void A_merge_trial_reports_the_paths_as_the_caller_wrote_them()
+    {
+        m_game.WriteDataFile("sdcard/m/a/x", "1");
+        m_game.WriteDataFile("sdcard/m/b/x", "2");
+        m_game.Lua("seen = {} function report(...) seen[#seen + 1] = table.concat({ ... }, ' ') end");
+
+        Assert.Equal(
+            "nil delfile /sdcard/m/b/x movefile /sdcard/m/a/x /sdcard/m/b/x",
+            m_game.Eval("Q7IO.TestMergeDir('/sdcard/m/a', '/sdcard/m/b', report), unpack(seen)")
+        );
+    }
+
     [Theory]
     [InlineData("#Q7IO.ReadAllText(P .. '/marked')", "true 5")]
     [InlineData("#Q7IO.ReadAllText(P .. '-2/marked')", "true 2")]

@@ -70,6 +70,24 @@ public sealed class TextExtendTests : IDisposable
         Assert.False(text.supportShadow);
     }
 
+    [Theory]
+    [InlineData("supportOutline")]
+    [InlineData("supportShadow")]
+    public void A_switched_on_effect_takes_up_a_disabled_one_of_its_kind_on_the_object(string support)
+    {
+        var text = TestUI.Overlay().Child<TextExtend>();
+        var outline = text.SceneObject.AddComponent<OutlineEffect>();
+        var shadow = text.SceneObject.AddComponent<ShadowEffect>();
+        (outline.Enabled, outline.EffectColor, shadow.Enabled) = (false, new Color(0, 0, 1), false);
+
+        m_game.With(text, $"it.{support} = true");
+        m_game.Step();
+
+        Assert.Equal([outline, shadow], text.SceneObject.Components.OfType<SilhouetteEffect>());
+        if (support == "supportOutline")
+            Assert.Equal(new Color(0, 0, 1), text.GetOutlineColor());
+    }
+
     [Fact]
     public void What_is_no_raycast_target_leaves_the_registry()
     {

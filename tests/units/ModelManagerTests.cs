@@ -165,6 +165,18 @@ public class ModelManagerTests
         Assert.Equal(before, (SceneObject.LiveCount, NativeArray<Vector3>.LiveCount));
     }
 
+    [Theory]
+    [InlineData("{ 1, 2 }, { 1, 0 }", "true")]
+    [InlineData("{ 1 }, { 0, 1 }", "false")]
+    [InlineData("{ 1, 2 }, { 0 }", "false")]
+    [InlineData("{ 1, 1 }, { 0, 1 }", "false")]
+    public void A_weapon_entry_pairs_weapons_and_placements_one_to_one(string lists, string made)
+    {
+        using var game = new UnitGame();
+
+        Assert.Equal(made, game.Eval($"(pcall(Q7AnimatorParams.WeaponAnimationConfigEntry, 0, 'x', {lists}))"));
+    }
+
     [Fact]
     public void A_weapon_entry_for_every_build_serves_the_first_four_until_a_restart()
     {

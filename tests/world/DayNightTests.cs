@@ -13,9 +13,18 @@ public sealed class DayNightTests
     [InlineData(1000, """ "DebugServerTime": 0 """, true, 0)]
     [InlineData(10, """ "SwitchMode": "AlwaysNight" """, true, 0)]
     [InlineData(1000, """ "SwitchMode": "AlwaysDay" """, false, 1)]
-    public void The_time_decides_the_light_and_what_is_shown(float time, string fields, bool night, float daylight)
+    [InlineData(10, "", true, 0, -1800)]
+    public void The_time_decides_the_light_and_what_is_shown(
+        float time,
+        string fields,
+        bool night,
+        float daylight,
+        float dayLength = 1800
+    )
     {
-        using var game = TestGame.Booted($"Q7DayNightSwitcher.ServerTimeInSec = {time}");
+        using var game = TestGame.Booted(
+            $"Q7DayNightSwitcher.ServerTimeInSec, Q7DayNightSwitcher.OnDayOfGameInSec = {time}, {dayLength}"
+        );
         var sun = AddSun(fields);
         var lamp = AddLamp();
         Assert.False(lamp.OwnActiveState);

@@ -18,16 +18,41 @@ public sealed class HexGridTests
     private static readonly Color s_mask = new(0, 0, 1);
     private static readonly Color s_outline = new(0, 1, 0);
 
+    // Every form that a script can write: the position as a vector or three numbers; the rotation as a vector, three
+    // numbers or nothing; the scale as a vector, one number or nothing. A lone vector after the position is the rotation.
+    public static TheoryData<string, string, string> Placements()
+    {
+        (string Lua, string Value)[] rotations =
+        [
+            ("V(0, 0, 90)", "<0, 0, 90>"),
+            ("0, 0, 90", "<0, 0, 90>"),
+            ("", "<0, 0, 0>"),
+        ];
+        (string Lua, string Value)[] scales =
+        [
+            ("V(2, 4, 6)", "<3, 6, 9>"),
+            ("2", "<3, 3, 3>"),
+            ("", "<1.5, 1.5, 1.5>"),
+        ];
+        var data = new TheoryData<string, string, string>();
+        foreach (var position in new[] { "V(1, 2, 3)", "1, 2, 3" })
+        foreach (var rotation in rotations)
+        foreach (var scale in scales)
+        {
+            if (rotation.Lua == "" && scale.Lua.StartsWith('V'))
+                continue;
+            string placement = string.Join(", ", new[] { position, rotation.Lua, scale.Lua }.Where(part => part != ""));
+            data.Add(placement, rotation.Value, scale.Value);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData("V(1, 2, 3)", "<0, 0, 0>", "<1.5, 1.5, 1.5>")]
-    [InlineData("1, 2, 3, 2", "<0, 0, 0>", "<3, 3, 3>")]
-    [InlineData("1, 2, 3, 0, 0, 90", "<0, 0, 90>", "<1.5, 1.5, 1.5>")]
-    [InlineData("V(1, 2, 3), V(0, 0, 90), 2", "<0, 0, 90>", "<3, 3, 3>")]
-    [InlineData("V(1, 2, 3), V(0, 0, 90), V(2, 4, 6)", "<0, 0, 90>", "<3, 6, 9>")]
-    public void Scripts_place_a_hex_in_several_ways(string placement, string rotation, string scale)
+    [MemberData(nameof(Placements))]
+    public void Scripts_place_a_hex_and_a_selection_hex_in_every_form(string placement, string rotation, string scale)
     {
         using var game = TestGame.Booted("V = Engine.Vector3");
-        TestEngine.Spawn(Grid);
+        var grid = TestEngine.Spawn(Grid).GetComponent<HexGridManager>()!;
 
         game.Lua(
             $"""
@@ -38,10 +63,14 @@ public sealed class HexGridTests
         );
         game.Step(2);
 
+        string placed = $"  Position:<1, 2, 3>  Rotation:{rotation}  Scale:{scale}";
         Assert.Equal(
-            "5   Id:5  MainType:0  MaskType:-1  OutlineType:0  Outline:63  BgUVOffset:-1  IconTypeId:7"
-                + $"  Position:<1, 2, 3>  Rotation:{rotation}  Scale:{scale}",
+            "5   Id:5  MainType:0  MaskType:-1  OutlineType:0  Outline:63  BgUVOffset:-1  IconTypeId:7" + placed,
             Assert.Single(game.Messages, message => message.Contains("Id:"))
+        );
+        Assert.Equal(
+            "Id:5  MainType:0  MaskType:0  OutlineType:0  Outline:63  BgUVOffset:0  IconTypeId:0" + placed,
+            grid.ChooseRenderers[5].ToString()
         );
     }
 

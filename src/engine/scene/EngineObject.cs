@@ -8,6 +8,7 @@ public abstract class EngineObject : IDestroyable
 {
     private static readonly List<(EngineObject Doomed, double Due)> s_deferred = [];
     private static int s_lastId;
+    private bool m_destroyRequested;
 
     private protected EngineObject() { }
 
@@ -25,12 +26,17 @@ public abstract class EngineObject : IDestroyable
     /// <summary>Whether the object's destruction has begun.</summary>
     internal bool IsEnding { get; private protected set; }
 
+    /// <summary>Whether the object is gone or waits for the end of a frame to go.</summary>
+    public bool IsDestroyPending => IsEnding || IsDestroyed || m_destroyRequested;
+
     /// <summary>Destroys the object at the end of the frame, or of the frame in which a delay of game time ends.</summary>
     [Export]
     public void Destroy(float delay = 0)
     {
-        if (!IsEnding)
-            s_deferred.Add((this, Time.PreciseGameTime + (delay > 0 ? delay : 0)));
+        if (IsEnding)
+            return;
+        m_destroyRequested = true;
+        s_deferred.Add((this, Time.PreciseGameTime + (delay > 0 ? delay : 0)));
     }
 
     /// <summary>Destroys the object now.</summary>

@@ -57,18 +57,24 @@ public sealed partial class Q7IO
         Attempt(() => Directory.Move(LocalPath(from), LocalPath(to)), logFailure: false);
 
     /// <summary>Moves a directory's files into another tree, replacing those there. Emptied directories stay.</summary>
-    public static string? MergeDir(string from, string to) => Merge(from, to, Directory.Move, ReplaceFile);
+    public static string? MergeDir(string from, string to) =>
+        Merge(
+            from,
+            to,
+            (source, target) => Directory.Move(source.Local, target.Local),
+            (source, target) => ReplaceFile(source.Local, target.Local)
+        );
 
     /// <summary>Reports what MergeDir would do, as ("movedir", from, to), ("delfile", path) and ("movefile", from, to).</summary>
     public static string? TestMergeDir(string from, string to, ScriptFunction func)
     {
-        return Merge(from, to, (directory, destination) => func.Call("movedir", directory, destination), ReportFile);
+        return Merge(from, to, (directory, target) => func.Call("movedir", directory.Given, target.Given), ReportFile);
 
-        void ReportFile(string file, string destination)
+        void ReportFile(Place file, Place target)
         {
-            if (File.Exists(destination))
-                func.Call("delfile", destination);
-            func.Call("movefile", file, destination);
+            if (File.Exists(target.Local))
+                func.Call("delfile", target.Given);
+            func.Call("movefile", file.Given, target.Given);
         }
     }
 
@@ -113,25 +119,35 @@ public sealed partial class Q7IO
     private static string? Merge(
         string from,
         string to,
-        Action<string, string> moveDirectory,
-        Action<string, string> moveFile
+        Action<Place, Place> moveDirectory,
+        Action<Place, Place> moveFile
     )
     {
         return DirectoryExists(from)
-            ? Attempt(() => Walk(LocalPath(from), LocalPath(to)), logFailure: false)
+            ? Attempt(() => Walk(new(LocalPath(from), from), new(LocalPath(to), to)), logFailure: false)
             : "From_dir_not_found";
 
-        void Walk(string source, string destination)
+        void Walk(Place source, Place destination)
         {
-            if (!Directory.Exists(destination))
+            if (!Directory.Exists(destination.Local))
             {
                 moveDirectory(source, destination);
                 return;
             }
-            foreach (string file in Directory.GetFiles(source))
-                moveFile(file, Path.Join(destination, Path.GetFileName(file)));
-            foreach (string directory in Directory.GetDirectories(source))
-                Walk(directory, Path.Join(destination, Path.GetFileName(directory)));
+            foreach (string file in Directory.GetFiles(source.Local))
+                moveFile(source.Child(file), destination.Child(file));
+            foreach (string directory in Directory.GetDirectories(source.Local))
+                Walk(source.Child(directory), destination.Child(directory));
+        }
+    }
+
+    /// <summary>A path where this device keeps it, and as the caller wrote it.</summary>
+    private readonly record struct Place(string Local, string Given)
+    {
+        public Place Child(string listed)
+        {
+            string name = Path.GetFileName(listed);
+            return new(Path.Join(Local, name), Path.Join(Given, name));
         }
     }
 

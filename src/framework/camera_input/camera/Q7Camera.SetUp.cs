@@ -99,7 +99,7 @@ public sealed partial class Q7Camera
     private static CameraBlendSettings? LoadBlendSettings()
     {
         var loader = Q7AssetBundleLoader.Instance();
-        var asset = loader.AssetExists(BlendSettingsPath) ? loader.LoadAsset(BlendSettingsPath) : null;
+        var asset = loader.LoadAsset(BlendSettingsPath);
         if (asset is not (null or CameraBlendSettings))
             loader.UnLoadAsset(BlendSettingsPath);
         return asset as CameraBlendSettings;

@@ -156,7 +156,7 @@ public sealed partial class DownloadMgr
         {
             var file = m_mapUrl2Req[url];
             Log.Info("SetBackgroundDownloadPolicy,task,m_bIsBackground:" + file.m_bIsBackground);
-            Log.Info("SetBackgroundDownloadPolicy,task,m_downloadTask:" + file.m_downloadTask);
+            Log.Info("SetBackgroundDownloadPolicy,task,m_downloadTask:" + file.m_downloadTask?.GetType().Name);
             if (!file.m_bIsBackground || file.m_downloadTask is null)
                 continue;
             Log.Info("SetBackgroundDownloadPolicy,find:" + url);

@@ -18,6 +18,7 @@ public sealed class ScreenDistortionFeature : RendererFeature
             return;
         var record = renderingData.renderingData_Extend;
         float strength = Graphics.Volumes.Get<ScreenDistortion>().distortionStrength;
+        m_ScreenDistortionRenderPass.screenDistoritonStrength = strength;
         record.uberMaterial!.SetFloat(ScreenDistortionProperties.Strength, strength);
         record.uberMaterialKeywords.Add(ScreenDistortionProperties.screenDistortionKeyword);
         renderer.EnqueuePass(m_ScreenDistortionRenderPass);
@@ -28,6 +29,9 @@ public sealed class ScreenDistortionFeature : RendererFeature
         private const string m_ScreenDistortionTag = "ScreenDistortion";
 
         private readonly DrawingSettings m_drawing = new([m_ScreenDistortionTag], SortingCriteria.None);
+
+        /// <summary>The strength of this frame's distortion, kept for whoever inspects the pass.</summary>
+        public float screenDistoritonStrength;
 
         public override void Configure(CommandBuffer cmd, in RenderTextureDescriptor cameraTargetDescriptor)
         {

@@ -143,16 +143,13 @@ public partial class TextExtend
     {
         if (wanted && held.IsAlive())
             return held;
+        // One that was let go lasts to the end of the frame, and must not be taken up again before then.
         if (wanted)
-            return SceneObject.Components.OfType<T>().FirstOrDefault(each => each.Enabled)
+            return SceneObject.Components.OfType<T>().FirstOrDefault(each => !each.IsDestroyPending)
                 ?? SceneObject.AddComponent<T>();
 
         if (held.IsAlive())
-        {
-            // It lasts to the end of the frame, and must not be taken up again before then.
-            held.Enabled = false;
             Q7Extend.Destroy(held);
-        }
         return null;
     }
 

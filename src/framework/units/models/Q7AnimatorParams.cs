@@ -50,7 +50,7 @@ public static partial class Q7AnimatorParams
     public static void InitHeroJichuAnimationAssetPath(int modelType, string[] names, string[] clipAssetPaths)
     {
         Dictionary<string, string> paths = [];
-        foreach (var (name, path) in Lists.Pair(names, clipAssetPaths))
+        foreach (var (name, path) in Lists.PairEachKey(names, clipAssetPaths))
             paths[name] = path;
         animationPathMap[modelType] = paths;
     }

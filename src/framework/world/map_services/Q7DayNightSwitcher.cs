@@ -48,7 +48,7 @@ public sealed class Q7DayNightSwitcher : Component
         AlwaysNight,
     }
 
-    /// <summary>The seconds in one day and its night. With 0 or less, it is always day.</summary>
+    /// <summary>The seconds in one day and its night. With 0, it is always day.</summary>
     [Export]
     public static float OnDayOfGameInSec { get; set; } = DefaultDayLength;
 
@@ -110,7 +110,7 @@ public sealed class Q7DayNightSwitcher : Component
     {
         if (SwitchMode == ESwitchMode.AlwaysNight)
             return (NightIndex, 0);
-        if (SwitchMode == ESwitchMode.AlwaysDay || OnDayOfGameInSec <= 0)
+        if (SwitchMode == ESwitchMode.AlwaysDay || OnDayOfGameInSec == 0)
             return (DayIndex, 1);
 
         float phase = (DebugServerTime > 0 ? DebugServerTime : ServerTimeInSec) % OnDayOfGameInSec;
