@@ -14,7 +14,7 @@ internal static class Notes
         var given = parameters.Where(parameter => parameter.RefKind is RefKind.Out or RefKind.Ref).Select(p => p.Type);
         ITypeSymbol[] results = [.. result.SpecialType == SpecialType.System_Void ? [] : new[] { result }, .. given];
         return Write(
-            Comments.Summary(method),
+            Comments.Summary(method) ?? ImplicitSummary(method),
             taken.Select(parameter => parameter.Name),
             taken.Select(DefaultOf),
             taken.Select(parameter => Comments.Parameter(method, parameter.Name)),
@@ -53,6 +53,14 @@ internal static class Notes
             + $"[{mayBeNil}], {Code.Literal(isAlias)})";
     }
 
+    // A constructor that the compiler declares has no comment, but it is plain what it does.
+    private static string? ImplicitSummary(IMethodSymbol method) =>
+        method is { MethodKind: MethodKind.Constructor, IsImplicitlyDeclared: true }
+            ? method.ContainingType.IsValueType
+                ? "The value with every field zero."
+                : "Makes a new one."
+            : null;
+
     private static string ResultType(ITypeSymbol type) =>
         $"typeof({Code.Of(type.WithNullableAnnotation(NullableAnnotation.NotAnnotated))})";
 
@@ -69,6 +77,7 @@ internal static class Notes
         {
             null => parameter.Type.IsValueType && !Code.TakesNil(parameter.Type) ? "a zero value" : "nil",
             bool value => value ? "true" : "false",
+            char value => ((int)value).ToString(CultureInfo.InvariantCulture),
             string value => Code.Literal(value),
             var value when parameter.Type.TypeKind == TypeKind.Enum => EnumName(parameter.Type, value),
             IFormattable value => value.ToString(null, CultureInfo.InvariantCulture),

@@ -105,10 +105,27 @@ internal sealed class ClassEntry
             yield return Base;
     }
 
+    // An overload without a comment of its own shares the comment of the first one that has one, as C# readers expect.
     private static IEnumerable<MemberEntry> Entries(Binding binding)
     {
         var notes = binding.Notes();
-        return binding.Overloads.Select((form, i) => new MemberEntry(form.Kind, form.Name, form.Parameters, notes[i]));
+        var entries = binding.Overloads.Select(
+            (form, i) => new MemberEntry(form.Kind, form.Name, form.Parameters, notes[i])
+        );
+        var said = new Dictionary<(MemberKind, string), string>();
+        foreach (var entry in entries.ToList())
+        {
+            if (entry.Notes.Summary is { } summary)
+                said.TryAdd((entry.Kind, entry.Name), summary);
+        }
+        return entries.Select(entry =>
+            entry.Notes.Summary == null && said.TryGetValue((entry.Kind, entry.Name), out string? shared)
+                ? entry with
+                {
+                    Notes = entry.Notes with { Summary = shared },
+                }
+                : entry
+        );
     }
 
     private static (string Page, string Title) PageOf(string project, string area)

@@ -228,7 +228,7 @@ internal static class ReferencePage
             string detail = fallback switch
             {
                 "..." => $"`...`: any number of {type}",
-                null when parameter.TakesNil => $"`{name}`: {type} or nil",
+                null when parameter.TakesNil => $"`{name}`: {types.Of(parameter.Type, page, mayBeNil: true)}",
                 null => $"`{name}`: {type}",
                 "nil" => $"`{name}`: {type}, optional",
                 _ => $"`{name}`: {type}, optional ({Cell(fallback)})",

@@ -39,7 +39,8 @@ internal sealed class TypeNames(IReadOnlyList<ClassEntry> classes)
     public string Of(Type type, string from, bool mayBeNil = false)
     {
         string text = Name(type, from);
-        return mayBeNil ? $"{text} or nil" : text;
+        bool saysNil = Nullable.GetUnderlyingType(type) != null;
+        return mayBeNil && !saysNil ? $"{text} or nil" : text;
     }
 
     /// <summary>A link to a listed class from a page.</summary>
@@ -68,7 +69,9 @@ internal sealed class TypeNames(IReadOnlyList<ClassEntry> classes)
             _ when s_sequences.Contains(definition) => $"sequence of {Name(type.GenericTypeArguments[0], from)}",
             _ when s_maps.Contains(definition) => "table",
             _ when type.IsSubclassOf(typeof(MulticastDelegate)) => Function(type, from),
-            _ => type.Name.Split('`')[0],
+            { IsGenericType: true } =>
+                $"{type.Name.Split('`')[0]} of {string.Join(", ", type.GenericTypeArguments.Select(part => Name(part, from)))}",
+            _ => type.Name,
         };
     }
 
