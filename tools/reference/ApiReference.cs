@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Q7.Reference;
 
 /// <summary>
@@ -24,6 +26,12 @@ public static class ApiReference
 
     private static List<ClassEntry> Collect(IEnumerable<Type> named)
     {
+        // Only the layers that name the classes count: another assembly, such as a test's, may add members of its own.
+        named = [.. named];
+        var layers = named
+            .Select(type => BindingCatalog.BindingsOf(type).FirstOrDefault()?.GetType().Assembly)
+            .OfType<Assembly>()
+            .ToHashSet();
         var found = new Dictionary<Type, ClassEntry>();
         var waiting = new Queue<(Type Type, bool Named)>(named.Select(type => (type, true)));
         while (waiting.TryDequeue(out var next))
@@ -32,7 +40,7 @@ public static class ApiReference
             bool isCopied = !next.Named && next.Type.IsConstructedGenericType;
             if (found.ContainsKey(next.Type) || isCopied || BindingCatalog.NameOf(next.Type) == null)
                 continue;
-            var entry = new ClassEntry(next.Type, next.Named);
+            var entry = new ClassEntry(next.Type, next.Named, layers);
             found[next.Type] = entry;
             foreach (var reached in entry.TypesMet().SelectMany(TypeNames.Parts))
                 waiting.Enqueue((reached, false));
@@ -52,12 +60,15 @@ internal sealed record MemberEntry(
 /// <summary>A class in the reference: its name, where it is listed, and its members.</summary>
 internal sealed class ClassEntry
 {
-    public ClassEntry(Type type, bool named)
+    /// <param name="type">The class.</param>
+    /// <param name="named">Whether scripts can name it.</param>
+    /// <param name="layers">The assemblies whose bindings count.</param>
+    public ClassEntry(Type type, bool named, IReadOnlySet<Assembly> layers)
     {
         Type = type;
         IsNamed = named;
         Name = ScriptClass.Of(type).Name;
-        var bindings = BindingCatalog.BindingsOf(type);
+        var bindings = BindingsOf(type, layers);
         Summary = bindings.FirstOrDefault()?.Summary;
         string area = bindings.FirstOrDefault()?.Area ?? "";
         string project = bindings.FirstOrDefault()?.GetType().Assembly.GetName().Name ?? "";
@@ -71,7 +82,7 @@ internal sealed class ClassEntry
                 Base = place;
                 break;
             }
-            own.AddRange(BindingCatalog.BindingsOf(place).SelectMany(Entries));
+            own.AddRange(BindingsOf(place, layers).SelectMany(Entries));
         }
         Members = own;
     }
@@ -104,6 +115,9 @@ internal sealed class ClassEntry
         if (Base != null)
             yield return Base;
     }
+
+    private static List<Binding> BindingsOf(Type type, IReadOnlySet<Assembly> layers) =>
+        [.. BindingCatalog.BindingsOf(type).Where(binding => layers.Contains(binding.GetType().Assembly))];
 
     // An overload without a comment of its own shares the comment of the first one that has one, as C# readers expect.
     private static IEnumerable<MemberEntry> Entries(Binding binding)

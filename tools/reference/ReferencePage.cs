@@ -27,9 +27,11 @@ internal static class ReferencePage
 
     private static readonly Dictionary<string, string> s_operators = new()
     {
-        ["+"] = "a + b",
-        ["*"] = "a * b",
-        ["/"] = "a / b",
+        ["op_Addition"] = "a + b",
+        ["op_Subtraction"] = "a - b",
+        ["op_Multiply"] = "a * b",
+        ["op_Division"] = "a / b",
+        ["op_UnaryNegation"] = "-a",
     };
 
     public static string WriteIndex(IReadOnlyList<ClassEntry> classes)
@@ -187,7 +189,7 @@ internal static class ReferencePage
         member switch
         {
             { Name: ".ctor" } => 0,
-            { Kind: MemberKind.Function, Name: var name } when char.IsLetter(name[0]) => 1,
+            { Kind: MemberKind.Function } when !IsOperator(member) => 1,
             { Kind: MemberKind.Method } => 2,
             _ => 3,
         };
@@ -201,9 +203,7 @@ internal static class ReferencePage
         return call switch
         {
             { Name: ".ctor" } => $"{entry.Name}({names})",
-            { Name: "-", Parameters.Count: 1 } => "-a",
-            { Name: "-" } => "a - b",
-            { Kind: MemberKind.Function } when s_operators.TryGetValue(call.Name, out string? form) => form,
+            _ when IsOperator(call) => s_operators[call.Name],
             { Kind: MemberKind.Function } => $"{entry.Name}.{call.Name}({names})",
             _ => $":{call.Name}({names})",
         };
@@ -212,17 +212,10 @@ internal static class ReferencePage
     private static IEnumerable<string> Takes(MemberEntry call, string page, TypeNames types)
     {
         var notes = call.Notes;
-        bool isOperator = call.Kind == MemberKind.Function && !char.IsLetter(call.Name[0]) && call.Name != ".ctor";
         for (int i = 0; i < call.Parameters.Count; i++)
         {
             var parameter = call.Parameters[i];
-            string name = isOperator
-                ? (
-                    i == 0 && call.Parameters.Count > 1 ? "a"
-                    : i == 0 ? "a"
-                    : "b"
-                )
-                : notes.Names[i] ?? $"#{i + 1}";
+            string name = IsOperator(call) ? (i == 0 ? "a" : "b") : notes.Names[i] ?? $"#{i + 1}";
             string type = types.Of(parameter.Type, page);
             string? fallback = notes.Defaults[i];
             string detail = fallback switch
@@ -236,6 +229,9 @@ internal static class ReferencePage
             yield return notes.ParameterNotes[i] is { } note ? $"{detail}: {Cell(note)}" : detail;
         }
     }
+
+    private static bool IsOperator(MemberEntry member) =>
+        member.Kind == MemberKind.Function && s_operators.ContainsKey(member.Name);
 
     private static string Line(string? summary) => Cell(summary ?? NoSummary);
 
