@@ -71,16 +71,17 @@ public sealed class PackRun
 
         m_faults.Check(BundleList.Folder, () => bundles.AddTo(m_package, new ResourceIds(m_settings.Ids, m_faults)));
         m_faults.Check(output, m_package.AddFileList);
-        m_faults.ThrowIfAny();
+        m_faults.ThrowIfAnyAtAll();
 
         m_package.Replace(output);
         return new PackSummary(scripts, imported.Count, bundles.Count, m_package.Size);
     }
 
+    // A script's fault has no bearing on the content, so the content is still checked.
     private int CompileScripts()
     {
         string[] files = [.. m_source.List(SourceTree.Scripts).Select(name => $"{SourceTree.Scripts}/{name}")];
-        ForEach("Compiling scripts", files, AddScript);
+        ForEach("Compiling scripts", files, AddScript, m_faults.Aside);
         return files.Length;
     }
 
@@ -133,14 +134,14 @@ public sealed class PackRun
         return [.. paths.SelectMany(path => jobs[path].Assets)];
     }
 
-    private void ForEach(string stage, string[] files, Action<string> work)
+    private void ForEach(string stage, string[] files, Action<string> work, FaultList? faults = null)
     {
         int done = 0;
         Parallel.ForEach(
             Partitioner.Create(files, loadBalance: true),
             file =>
             {
-                m_faults.Check(file, () => work(file));
+                (faults ?? m_faults).Check(file, () => work(file));
                 m_progress?.Invoke(stage, Interlocked.Increment(ref done), files.Length);
             }
         );

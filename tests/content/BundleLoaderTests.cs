@@ -160,6 +160,17 @@ public class BundleLoaderTests
     }
 
     [Fact]
+    public void Without_a_patcher_the_missing_manifest_is_followed_by_what_to_copy()
+    {
+        using var game = Source().Write("src/boot/dideruzor.lua", "").Boot("Q7AssetBundleLoader.Instance():Init()");
+
+        var errors = game.TakeErrors().ToList();
+        int manifest = errors.FindIndex(error => error.Contains("no asset can be loaded without the manifest"));
+        Assert.InRange(manifest, 0, errors.Count - 2);
+        Assert.Contains("no patcher has set it: copy boot/dideruzor.lua and boot/loading.lua", errors[manifest + 1]);
+    }
+
+    [Fact]
     public void On_the_real_clock_frames_go_on_while_a_worker_decodes()
     {
         using var gate = GatedCodec.Gate = new ManualResetEventSlim();

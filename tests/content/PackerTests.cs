@@ -67,6 +67,32 @@ public class PackerTests
     }
 
     [Fact]
+    public void Every_fault_of_a_run_is_named_each_once_with_its_file_and_field()
+    {
+        using var source = new TestSource()
+            .Write("src/broken.lua", "x = = 1")
+            .Add(
+                "a.template.json",
+                """{ "Lyer": "ENTITY", "Components": { "Light": { "Colr": 1, "Intensity": "x" } } }"""
+            )
+            .Add("b.template.json", """{ "Components": { "Nothing": {}, "Light": { "Rnage": 2 } } }""");
+
+        var refusal = Assert.Throws<PackException>(source.Pack);
+
+        Assert.Equal(
+            [
+                "a.template.json: Light has no field \"Colr\"",
+                "a.template.json: Light.Intensity must be a number, not \"x\"",
+                "a.template.json: a scene object has no field \"Lyer\"",
+                "b.template.json: Light has no field \"Rnage\"",
+                "b.template.json: there is no component \"Nothing\"",
+                "src/broken.lua: broken.lua:1: unexpected symbol near '='",
+            ],
+            refusal.Message.Split('\n').Order(StringComparer.Ordinal)
+        );
+    }
+
+    [Fact]
     public void The_patcher_is_packed_as_bytecode_for_this_pointer_width_and_is_the_copy_that_starts()
     {
         using var game = new TestSource().Boot("booted = true");

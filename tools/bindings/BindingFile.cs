@@ -6,6 +6,9 @@ namespace Q7.Bindings;
 /// <summary>Gathers the bindings that come from one marked declaration into one source file.</summary>
 internal sealed class BindingFile(ISymbol origin)
 {
+    /// <summary>Stands for the area of the code that a class comes from, until the project's folder is known.</summary>
+    public const string AreaMark = "AREA_OF_THE_SOURCE";
+
     private static readonly DiagnosticDescriptor s_cannotExport = new(
         "Q7001",
         "A member cannot be exported",
@@ -38,8 +41,8 @@ internal sealed class BindingFile(ISymbol origin)
             m_classes[i].WriteTableEntry(source, $"{name}_{i}");
         source.Append($"\nnamespace {BindingClass.Namespace};\n");
         for (int i = 0; i < m_classes.Count; i++)
-            m_classes[i].WriteClass(source, $"{name}_{i}");
-        return new(name, source.ToString(), m_errors);
+            m_classes[i].WriteClass(source, $"{name}_{i}", Comments.Summary(origin));
+        return new(name, source.ToString(), m_errors, origin.Locations.FirstOrDefault()?.SourceTree?.FilePath);
     }
 
     private static string Identifier(ISymbol symbol)
@@ -52,13 +55,26 @@ internal sealed class BindingFile(ISymbol origin)
     }
 
     /// <summary>Holds no symbols, so the compiler can tell by comparing two that nothing has changed.</summary>
-    public sealed record Finished(string Name, string Source, ImmutableArray<Diagnostic> Errors)
+    public sealed record Finished(string Name, string Source, ImmutableArray<Diagnostic> Errors, string? Path)
     {
-        public void AddTo(SourceProductionContext output)
+        /// <param name="output">Where the file goes.</param>
+        /// <param name="projectFolder">The folder of the project that is being built.</param>
+        public void AddTo(SourceProductionContext output, string? projectFolder)
         {
             foreach (var error in Errors)
                 output.ReportDiagnostic(error);
-            output.AddSource($"{Name}.g.cs", Source);
+            output.AddSource($"{Name}.g.cs", Source.Replace(AreaMark, Code.Literal(AreaOf(projectFolder))));
+        }
+
+        /// <summary>The first folder below the project's that holds the declaration, such as "core".</summary>
+        private string AreaOf(string? projectFolder)
+        {
+            string path = (Path ?? "").Replace('\\', '/');
+            string folder = (projectFolder ?? "").Replace('\\', '/').TrimEnd('/') + "/";
+            if (!path.StartsWith(folder, StringComparison.Ordinal))
+                return "";
+            string[] parts = path.Substring(folder.Length).Split('/');
+            return parts.Length > 1 ? parts[0] : "";
         }
     }
 }

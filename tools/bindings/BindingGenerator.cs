@@ -24,7 +24,14 @@ public sealed class BindingGenerator : IIncrementalGenerator
             static (node, _) => node is MemberDeclarationSyntax or VariableDeclaratorSyntax,
             (found, _) => bind(found.TargetSymbol)?.Finish()
         );
-        context.RegisterSourceOutput(files, static (output, file) => file?.AddTo(output));
+        var projectFolder = context.AnalyzerConfigOptionsProvider.Select(
+            static (options, _) =>
+                options.GlobalOptions.TryGetValue("build_property.projectdir", out string? folder) ? folder : null
+        );
+        context.RegisterSourceOutput(
+            files.Combine(projectFolder),
+            static (output, pair) => pair.Left?.AddTo(output, pair.Right)
+        );
     }
 
     private static BindingFile? BindMarked(ISymbol symbol)
@@ -80,7 +87,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
         {
             binding.Add(member);
             if (member is IFieldSymbol { IsStatic: false })
-                binding.Add(member, member.Name.ToLowerInvariant());
+                binding.Add(member, member.Name.ToLowerInvariant(), isAlias: true);
         }
         foreach (var member in Exports.PublicMembersOf(extras))
         {

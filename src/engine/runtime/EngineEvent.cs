@@ -6,12 +6,15 @@ public class EngineEvent : EngineEventBase
 {
     private Action? m_listeners;
 
+    /// <summary>Adds a function that the event calls; the same function is the same listener.</summary>
     public void AddListener(Action listener) => m_listeners += listener;
 
+    /// <summary>Removes a function that AddListener added.</summary>
     public void RemoveListener(Action listener) => m_listeners -= listener;
 
     public override void RemoveAllListeners() => m_listeners = null;
 
+    /// <summary>Calls every listener now.</summary>
     public void Invoke()
     {
         InvokeConfigured(null);
@@ -27,12 +30,15 @@ public class EngineEvent<T0> : EngineEventBase
 
     internal bool HasListeners => m_listeners is not null || HasConfiguredListeners;
 
+    /// <summary>Adds a function that the event calls; the same function is the same listener.</summary>
     public void AddListener(Action<T0> listener) => m_listeners += listener;
 
+    /// <summary>Removes a function that AddListener added.</summary>
     public void RemoveListener(Action<T0> listener) => m_listeners -= listener;
 
     public override void RemoveAllListeners() => m_listeners = null;
 
+    /// <summary>Calls every listener now.</summary>
     public void Invoke(T0 value)
     {
         if (HasConfiguredListeners)
@@ -47,12 +53,15 @@ public class EngineEvent<T0, T1> : EngineEventBase
 {
     private Action<T0, T1>? m_listeners;
 
+    /// <summary>Adds a function that the event calls; the same function is the same listener.</summary>
     public void AddListener(Action<T0, T1> listener) => m_listeners += listener;
 
+    /// <summary>Removes a function that AddListener added.</summary>
     public void RemoveListener(Action<T0, T1> listener) => m_listeners -= listener;
 
     public override void RemoveAllListeners() => m_listeners = null;
 
+    /// <summary>Calls every listener now.</summary>
     public void Invoke(T0 first, T1 second)
     {
         if (HasConfiguredListeners)
@@ -67,12 +76,15 @@ public class EngineEvent<T0, T1, T2> : EngineEventBase
 {
     private Action<T0, T1, T2>? m_listeners;
 
+    /// <summary>Adds a function that the event calls; the same function is the same listener.</summary>
     public void AddListener(Action<T0, T1, T2> listener) => m_listeners += listener;
 
+    /// <summary>Removes a function that AddListener added.</summary>
     public void RemoveListener(Action<T0, T1, T2> listener) => m_listeners -= listener;
 
     public override void RemoveAllListeners() => m_listeners = null;
 
+    /// <summary>Calls every listener now.</summary>
     public void Invoke(T0 first, T1 second, T2 third)
     {
         if (HasConfiguredListeners)
@@ -87,12 +99,15 @@ public class EngineEvent<T0, T1, T2, T3> : EngineEventBase
 {
     private Action<T0, T1, T2, T3>? m_listeners;
 
+    /// <summary>Adds a function that the event calls; the same function is the same listener.</summary>
     public void AddListener(Action<T0, T1, T2, T3> listener) => m_listeners += listener;
 
+    /// <summary>Removes a function that AddListener added.</summary>
     public void RemoveListener(Action<T0, T1, T2, T3> listener) => m_listeners -= listener;
 
     public override void RemoveAllListeners() => m_listeners = null;
 
+    /// <summary>Calls every listener now.</summary>
     public void Invoke(T0 first, T1 second, T2 third, T3 fourth)
     {
         if (HasConfiguredListeners)

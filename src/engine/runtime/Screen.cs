@@ -4,9 +4,11 @@ namespace Q7.Engine;
 [Export]
 public static class Screen
 {
+    /// <summary>The width of the window's drawing area, in pixels.</summary>
     [Export]
     public static int Width { get; private set; }
 
+    /// <summary>The height of the window's drawing area, in pixels.</summary>
     [Export]
     public static int Height { get; private set; }
 

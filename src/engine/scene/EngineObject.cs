@@ -16,6 +16,7 @@ public abstract class EngineObject : IDestroyable
     [Export]
     public int Id { get; } = Interlocked.Increment(ref s_lastId);
 
+    /// <summary>The object's name, by which Engine.SceneObject.Find and Transform:Find look for a scene object.</summary>
     [Export]
     public virtual string Name { get; set; } = "";
 

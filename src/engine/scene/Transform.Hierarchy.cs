@@ -17,6 +17,7 @@ public partial class Transform
     /// <summary>The topmost transform of this hierarchy.</summary>
     public Transform Root => m_parent?.Root ?? this;
 
+    /// <summary>How many children the transform has; GetChild counts them from 0.</summary>
     public int ChildCount => m_children?.Count ?? 0;
 
     /// <summary>The children in order. The hierarchy must not change while this is walked.</summary>

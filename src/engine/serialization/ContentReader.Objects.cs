@@ -31,7 +31,11 @@ public sealed partial class ContentReader
         foreach (var (component, fields) in m_unread)
         {
             (m_owner, m_field) = (component.SceneObject, component.GetType().Name);
-            ReadInto(component, fields);
+            try
+            {
+                ReadInto(component, fields);
+            }
+            catch (ContentException fault) when (Keeps(fault)) { }
         }
         return [.. m_roots];
     }
@@ -57,41 +61,50 @@ public sealed partial class ContentReader
     {
         foreach (var entry in Entries(json))
         {
-            m_field = $"{entry.Name} of \"{target.Name}\"";
-            switch (entry.Name)
+            try
             {
-                case "Template":
-                    break;
-                case "Name":
-                    target.Name = ReadText(entry.Value);
-                    break;
-                case "Layer":
-                    target.Layer = ReadLayer(entry.Value);
-                    break;
-                case "Tag":
-                    target.Tag = ReadText(entry.Value);
-                    break;
-                case "Active":
-                    target.SetActive(ReadFlag(entry.Value));
-                    break;
-                case "Position":
-                    target.Transform.LocalPosition = Read<Vector3>(entry.Value);
-                    break;
-                case "Rotation":
-                    target.Transform.LocalRotation = Read<Quaternion>(entry.Value);
-                    break;
-                case "Scale":
-                    target.Transform.LocalScale = Read<Vector3>(entry.Value);
-                    break;
-                case "Components":
-                    ReadComponents(target, entry.Value);
-                    break;
-                case "Children":
-                    ReadChildren(target, entry.Value);
-                    break;
-                default:
-                    throw new ContentException(File, $"a scene object has no field \"{entry.Name}\"");
+                ReadObjectEntry(target, entry);
             }
+            catch (ContentException fault) when (Keeps(fault)) { }
+        }
+    }
+
+    private void ReadObjectEntry(SceneObject target, JsonProperty entry)
+    {
+        m_field = $"{entry.Name} of \"{target.Name}\"";
+        switch (entry.Name)
+        {
+            case "Template":
+                break;
+            case "Name":
+                target.Name = ReadText(entry.Value);
+                break;
+            case "Layer":
+                target.Layer = ReadLayer(entry.Value);
+                break;
+            case "Tag":
+                target.Tag = ReadText(entry.Value);
+                break;
+            case "Active":
+                target.SetActive(ReadFlag(entry.Value));
+                break;
+            case "Position":
+                target.Transform.LocalPosition = Read<Vector3>(entry.Value);
+                break;
+            case "Rotation":
+                target.Transform.LocalRotation = Read<Quaternion>(entry.Value);
+                break;
+            case "Scale":
+                target.Transform.LocalScale = Read<Vector3>(entry.Value);
+                break;
+            case "Components":
+                ReadComponents(target, entry.Value);
+                break;
+            case "Children":
+                ReadChildren(target, entry.Value);
+                break;
+            default:
+                throw new ContentException(File, $"a scene object has no field \"{entry.Name}\"");
         }
     }
 
@@ -100,9 +113,13 @@ public sealed partial class ContentReader
     {
         foreach (var entry in Entries(json))
         {
-            var type =
-                ContentTypes.Find(entry.Name, typeof(Component))
-                ?? throw new ContentException(File, $"there is no component \"{entry.Name}\"");
+            if (ContentTypes.Find(entry.Name, typeof(Component)) is not { } type)
+            {
+                var unknown = new ContentException(File, $"there is no component \"{entry.Name}\"");
+                if (!Keeps(unknown))
+                    throw unknown;
+                continue;
+            }
             var present = new Queue<Component>(target.Components.Where(each => each.GetType() == type));
             JsonElement[] written =
                 entry.Value.ValueKind == JsonValueKind.Array ? [.. Items(entry.Value)] : [entry.Value];

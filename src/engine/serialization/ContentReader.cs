@@ -8,7 +8,8 @@ public delegate EngineObject? AssetResolver(string path, Type expected);
 
 /// <summary>
 /// Reads one JSON file as a template, a scene or an asset. A fault is a <see cref="ContentException"/> that names the
-/// file and the field, and nothing of the file is left behind then.
+/// file and the field, and nothing of the file is left behind then. A whole file is read to its end first, so that the
+/// exception names every field that is wrong, one fault a line.
 /// </summary>
 public sealed partial class ContentReader(string file, AssetResolver resolve)
 {
@@ -26,6 +27,8 @@ public sealed partial class ContentReader(string file, AssetResolver resolve)
     };
 
     private readonly List<EngineObject> m_created = [];
+    private readonly List<ContentException> m_faults = [];
+    private bool m_readsWholeFile;
     private string m_field = "the file";
 
     public string File { get; } = file;
@@ -50,20 +53,32 @@ public sealed partial class ContentReader(string file, AssetResolver resolve)
     public EngineObject ReadFile(JsonElement json)
     {
         string name = Path.GetFileName(File).Split('.')[0];
+        m_readsWholeFile = true;
+        EngineObject read;
         try
         {
-            if (File.EndsWith(TemplateSuffix, StringComparison.Ordinal))
-                return ReadHierarchies([json], name)[0];
-            if (File.EndsWith(SceneSuffix, StringComparison.Ordinal))
-                return ReadScene(json, name);
-            return ReadAsset(json, typeof(Asset), name);
+            read =
+                File.EndsWith(TemplateSuffix, StringComparison.Ordinal) ? ReadHierarchies([json], name)[0]
+                : File.EndsWith(SceneSuffix, StringComparison.Ordinal) ? ReadScene(json, name)
+                : ReadAsset(json, typeof(Asset), name);
+        }
+        // After a fault has been noted, a failure of another kind is most likely its consequence.
+        catch (Exception failure) when (m_faults.Count > 0)
+        {
+            if (failure is ContentException fault)
+                m_faults.Add(fault);
+            DestroyCreated();
+            throw Faults();
         }
         catch
         {
-            foreach (var created in m_created)
-                created.DestroyImmediate();
+            DestroyCreated();
             throw;
         }
+        if (m_faults.Count == 0)
+            return read;
+        DestroyCreated();
+        throw Faults();
     }
 
     /// <summary>Sets an object's serialised members from the entries of a JSON object.</summary>
@@ -71,8 +86,12 @@ public sealed partial class ContentReader(string file, AssetResolver resolve)
     {
         foreach (var entry in Entries(json))
         {
-            if (entry.Name != TypeKey)
-                SetMember(target, entry);
+            try
+            {
+                if (entry.Name != TypeKey)
+                    SetMember(target, entry);
+            }
+            catch (ContentException fault) when (Keeps(fault)) { }
         }
     }
 
@@ -96,7 +115,10 @@ public sealed partial class ContentReader(string file, AssetResolver resolve)
         {
             throw Error($"cannot be {Describe(entry.Value)}: {refusal.Message}");
         }
-        m_field = outer;
+        finally
+        {
+            m_field = outer;
+        }
     }
 
     /// <summary>A fault of the field that is being read, such as "must be above 0".</summary>
@@ -146,6 +168,25 @@ public sealed partial class ContentReader(string file, AssetResolver resolve)
         else
             Populate(target, json);
         return target;
+    }
+
+    /// <summary>
+    /// Notes a fault of one entry and lets the reading go on with the next, while a whole file is read: the faults are
+    /// thrown together at its end. Otherwise the fault is thrown at once.
+    /// </summary>
+    private bool Keeps(ContentException fault)
+    {
+        if (m_readsWholeFile)
+            m_faults.Add(fault);
+        return m_readsWholeFile;
+    }
+
+    private ContentException Faults() => m_faults is [var only] ? only : new ContentException(m_faults);
+
+    private void DestroyCreated()
+    {
+        foreach (var created in m_created)
+            created.DestroyImmediate();
     }
 
     private static string Describe(JsonElement json) =>

@@ -34,6 +34,14 @@ public sealed partial class Q7GameMain
     /// <summary>Asks the patcher script for a file's full local path; null when it has none, or is not running.</summary>
     public string? DiDeruzor_LocateFile(string filePath) => luaDelegate_DiDeruzorLocateFile?.Invoke(filePath);
 
+    /// <summary>Whether a patcher script has set the file locator, GDiDeruzor.GetOrDownloadFile.</summary>
+    internal bool HasFileLocator() =>
+        lua_state?.Run(
+            "local ok, found = pcall(function() return _G.GDiDeruzor.GetOrDownloadFile ~= nil end) return ok and found",
+            "=HasFileLocator"
+        )
+            is true;
+
     /// <summary>Tells the patcher script that a file which it located could not be loaded.</summary>
     public void DiDeruzor_OnLoadFileFailed(string filePath) => lua_DiDeruzorOnLoadFailed?.Call(filePath);
 

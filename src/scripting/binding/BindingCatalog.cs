@@ -32,6 +32,13 @@ internal static class BindingCatalog
             return [.. EntriesFor(type).SelectMany(entry => Make(entry.Binding, type).Overloads)];
     }
 
+    /// <summary>The bindings that give a type its own members, the one that names it first.</summary>
+    public static List<Binding> BindingsOf(Type type)
+    {
+        lock (s_lock)
+            return [.. EntriesFor(type).Select(entry => Make(entry.Binding, type))];
+    }
+
     private static IEnumerable<BindingAttribute> EntriesFor(Type type)
     {
         Load(typeof(BindingCatalog).Assembly);

@@ -4,7 +4,10 @@ public sealed partial class Q7Camera
 {
     private const string BlendSettingsPath = "timeline/battle_start/battle_start_camera_blends.asset";
 
-    /// <summary>Creates the main virtual camera from a template, and its target, unless they exist.</summary>
+    /// <summary>
+    /// Creates the main virtual camera from a template, and its target, unless they exist. Call it first, once: they
+    /// outlive scene loads.
+    /// </summary>
     [Export]
     public void InitCameraOnSystemstartup(string templatePath)
     {
@@ -24,7 +27,10 @@ public sealed partial class Q7Camera
         SetZoomOffset(DefaultOffset, bManual: false);
     }
 
-    /// <summary>Takes the scene's main camera as the rendering camera, and gives it a brain. Call it after each scene load.</summary>
+    /// <summary>
+    /// Takes the scene's main camera as the rendering camera, and gives it a brain. Call it after each scene load, after
+    /// InitCameraOnSystemstartup and before InitCameraValueOnSceneLoaded.
+    /// </summary>
     [Export]
     public void GetCameraFromScene()
     {
@@ -45,7 +51,10 @@ public sealed partial class Q7Camera
         m_cameraPosForUIPos = m_transform.Position;
     }
 
-    /// <summary>Takes the view direction and the lens from the rendering camera, and resets the rectangle and the zoom.</summary>
+    /// <summary>
+    /// Takes the view direction and the lens from the rendering camera, and resets the rectangle and the zoom. Call it
+    /// after GetCameraFromScene; drags are not kept to a rectangle until SetMoveRect.
+    /// </summary>
     [Export]
     public void InitCameraValueOnSceneLoaded()
     {

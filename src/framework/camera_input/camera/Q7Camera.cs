@@ -2,7 +2,9 @@ namespace Q7;
 
 /// <summary>
 /// The world camera: a look-at point on the ground and a zoom distance. It moves a target that the main virtual camera
-/// follows, and sets how far behind that target the virtual camera stands; the brain moves the rendering camera.
+/// follows, and sets how far behind that target the virtual camera stands; the brain moves the rendering camera. Set it
+/// up in this order: the static offsets if they are not the defaults, InitCameraOnSystemstartup once, then after each
+/// scene load GetCameraFromScene, InitCameraValueOnSceneLoaded, SetMoveRect, and a first LookAtPosition.
 /// </summary>
 [Export]
 public sealed partial class Q7Camera

@@ -2,7 +2,9 @@ namespace Q7;
 
 /// <summary>
 /// Picks scene objects with a tap: it casts a ray when a touch begins, drops the pick if the touch moves, and reports
-/// it when the touch ends. It gets no touches while a gesture function is set on the point-and-drag controller.
+/// it when the touch ends. It gets no touches while a gesture function is set on the point-and-drag controller. The ray
+/// comes from the world camera's rendering camera, so nothing is picked until Q7Camera.Instance:GetCameraFromScene()
+/// has found a camera tagged "MainCamera".
 /// </summary>
 [Export]
 public sealed class Q7SimplePointController

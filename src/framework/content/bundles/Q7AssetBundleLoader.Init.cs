@@ -2,6 +2,11 @@ namespace Q7;
 
 public sealed partial class Q7AssetBundleLoader
 {
+    private const string NoLocatorAdvice =
+        "Q7AssetBundleLoader: bundle files are found through the patcher's GDiDeruzor.GetOrDownloadFile, and no patcher "
+        + "has set it: copy boot/dideruzor.lua and boot/loading.lua from the src folder of Q7's sample game into the "
+        + "game's src/boot/";
+
     private bool loadManifest()
     {
         abManifest?.DestroyImmediate();
@@ -17,6 +22,8 @@ public sealed partial class Q7AssetBundleLoader
         if (path is not null)
             reportFailedFile(path);
         Log.Error($"Q7AssetBundleLoader: no asset can be loaded without the manifest {path ?? BundleList.Folder}");
+        if (path is null && Q7GameMain.GetInstance()?.HasFileLocator() != true)
+            Log.Error(NoLocatorAdvice);
         return false;
     }
 

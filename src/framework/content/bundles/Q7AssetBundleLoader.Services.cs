@@ -9,9 +9,12 @@ public sealed partial class Q7AssetBundleLoader
     private static readonly PropertyId sepcGlossMap = "_SpecGlossMap";
 
     /// <summary>
-    /// Loads a scene's bundles, some each frame, and tells a function how many are done. Returns how many there are,
-    /// or -1 for an unknown path. Open the scene with Engine.Scenes.Load then, and give it back with UnLoadAsset.
+    /// Loads a scene's bundles from the next frame on, loadPerFrame of them a frame (at least 1), and calls onUpdate
+    /// with how many are done after each frame's batch. Returns how many there are, or -1 for an unknown path. When the
+    /// count reaches that number, open the scene with Engine.Scenes.Load; give the bundles back with UnLoadAsset.
     /// </summary>
+    /// <param name="loadPerFrame">How many bundles to load each frame: 2 loads two a frame.</param>
+    /// <param name="onUpdate">Called with the number of bundles loaded so far.</param>
     [Export]
     public int LoadSceneAb(string scenePath, int loadPerFrame, ScriptFunction? onUpdate)
     {
