@@ -46,6 +46,31 @@ public sealed class RichTextTests : IDisposable
     }
 
     [Fact]
+    public void A_format_that_cannot_show_an_unknown_emoji_is_logged_once_and_the_emoji_left_out()
+    {
+        foreach (string format in new[] { "{1}", "{0" })
+        {
+            m_game.Lua($"RichText.EmojiFormatStr = '{format}'");
+            Assert.Equal("a\u00A0b", Show("a <emoji=77777/>b"));
+            Assert.Equal("ab<quad size=48 width=1.00/>", Show("a<emoji=77777/>b<emoji=100/>"));
+            Assert.Matches("^RichText.EmojiFormatStr: .* is not a format", Assert.Single(m_game.TakeErrors()));
+        }
+
+        m_game.Lua("RichText.EmojiFormatStr = '[{0}]'");
+        Assert.Equal("false", m_game.Eval("(pcall(function() RichText.EmojiFormatStr = nil end))"));
+        Assert.Equal("a\u00A0[77777]b", Show("a <emoji=77777/>b"));
+    }
+
+    [Fact]
+    public void Emoji_tags_before_the_emoji_service_is_ready_are_warned_of_once()
+    {
+        EmojiUtils.Release();
+        Assert.Equal("#5", Show("<emoji=5/>"));
+        Assert.Equal("#6a", Show("<emoji=6/>a"));
+        Assert.Single(m_game.Messages, message => message.Contains("EmojiUtils.Init()"));
+    }
+
+    [Fact]
     public void Pictures_sit_on_their_quads_whatever_comes_before_them()
     {
         string[] leads =
