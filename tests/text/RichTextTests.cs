@@ -101,7 +101,33 @@ public sealed class RichTextTests : IDisposable
         Show(Red + "|");
         m_text.realFontSize = 40;
         m_game.Step();
-        Assert.Equal((48, 40), (Images[0].Width, MathF.Round(m_text.PlaceOf(0).Width)));
+        Assert.Equal((40, 40), (Images[0].Width, MathF.Round(m_text.PlaceOf(0).Width)));
+    }
+
+    [Theory]
+    [InlineData(0, 20)]
+    [InlineData(24, 24)]
+    [InlineData(1500, 2000 / 2.4f)]
+    [InlineData(1e9f, 2000 / 2.4f)]
+    public void An_image_is_drawn_no_larger_than_the_quad_that_the_text_keeps_for_it(float size, float shown)
+    {
+        m_text.VerticalOverflow = VerticalOverflow.Overflow;
+        Show($"a<img name=icons.png#red size={size:0} />");
+
+        var image = m_text.GetComponentInChildren<Image>()!;
+        var drawn = Assert.Single(image.CanvasRenderer.Quads());
+        var quad = m_text.Generator.Quads[1];
+        var corners = m_text.Generator.Vertices[4..8].ToArray().Select(vertex => OnScreen(vertex.Position.AsVector2()));
+        var kept = Rect.FromCorners(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+        var cell = Rect.FromCorners(OnScreen(quad.Cell.Min), OnScreen(quad.Cell.Max));
+
+        Assert.Equal(shown, drawn.Height, shown / 100);
+        Assert.InRange(drawn.Width, 0, kept.Width + 0.01f);
+        Assert.InRange(drawn.Height, 0, kept.Height + 0.01f);
+        Assert.True(cell.Contains(drawn.Min + new Vector2(0.01f)) && cell.Contains(drawn.Max - new Vector2(0.01f)));
+
+        Vector2 OnScreen(Vector2 generated) =>
+            m_text.Transform.PointToWorld((generated / m_text.GeneratorScale).AsVector3()).AsVector2();
     }
 
     [Fact]

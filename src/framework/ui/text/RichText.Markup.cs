@@ -31,7 +31,7 @@ public sealed partial class RichText
     private static int[] s_quadsBefore = new int[256];
 
     // What the passes have found, at positions in the display text, and where their paths and names are.
-    private readonly List<(int At, Range Path, float Size)> m_foundImages = [];
+    private readonly List<(int At, Range Path)> m_foundImages = [];
     private readonly List<(int At, int End, Range Name)> m_foundLinks = [];
     private readonly List<(int At, EmojiReplaceInfo Record)> m_foundEmoji = [];
     private readonly List<HrefInfo> m_hrefPool = [];
@@ -80,7 +80,7 @@ public sealed partial class RichText
             size = size == 0 ? m_RealFontSize : size;
             int at = rewrite.Replace(source, tag.Index, tag.Length);
             AppendQuad(rewrite, size * upScale, width: 1, "G7");
-            m_foundImages.Add((at, (tag.Index + ImagePrefix.Length)..(tag.Index + sizeAt), size));
+            m_foundImages.Add((at, (tag.Index + ImagePrefix.Length)..(tag.Index + sizeAt)));
         }
         rewrite.Finish(source);
     }
@@ -198,7 +198,6 @@ public sealed partial class RichText
         {
             var (found, entry) = (m_foundImages[i], m_ImageReplaceInfos[i]);
             entry.ShowSprite(s_markup.Result[found.Path]);
-            entry.replaceImage.RectTransform.SizeDelta = new Vector2(found.Size);
             entry.replaceStartIndex = quadsBefore[found.At];
         }
         for (int i = 0; i < m_ImageReplaceInfos.Count; i++)
@@ -210,7 +209,6 @@ public sealed partial class RichText
         var image = new SceneObject(name) { Layer = SceneObject.Layer }.AddComponent<Image>();
         image.Transform.SetParent(Transform, keepWorldPose: false);
         image.Transform.LocalPosition = Vector3.Zero;
-        image.Transform.LocalScale = new Vector3(ImageScale);
         return image;
     }
 

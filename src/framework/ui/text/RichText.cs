@@ -10,8 +10,6 @@ namespace Q7;
 [Export]
 public sealed partial class RichText : TextExtend, IPointerClickHandler
 {
-    private const float ImageScale = 1.2f;
-
     private const string DefaultEmojiFormat = "#{0}";
 
     private static bool s_IsEmojiOn;
