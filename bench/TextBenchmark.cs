@@ -96,6 +96,24 @@ internal sealed class TextBenchmark : Benchmark
             "bytes"
         );
 
+        // Only the display text is new when the markup is: its string is the one thing that a change allocates.
+        string[] counts = [.. Enumerable.Range(0, 1000).Select(i => markups[0].Replace("1,200", $"{i:0000}"))];
+        report.Figure(
+            "allocated by a change to a new markup, a rich text",
+            Measure.AllocatedBytes(CountRich) / 1000.0,
+            "bytes"
+        );
+        report.Figure("the length of its display text", rich.Text.Length, "characters");
+
+        void CountRich()
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                rich.SetText(counts[i]);
+                Canvases.Rebuild();
+            }
+        }
+
         void ChangeRich()
         {
             for (int i = 0; i < 1000; i++)
