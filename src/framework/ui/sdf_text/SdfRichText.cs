@@ -122,7 +122,7 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
         {
             // The size holds neither a space nor an equals sign, so the path ends where the last size attribute starts.
             var found = markup.AsSpan(tag.Index, tag.Length);
-            int sizeAt = found.LastIndexOf(" size=");
+            int sizeAt = found.LastIndexOf(SizeAttribute);
             var path = found[ImagePrefix.Length..sizeAt];
             int index = SdfSpriteAssetExtend.GetSpriteAssetInfo(path, out int slot);
             var size = (tag.Index + sizeAt + SizeAttribute.Length)..(tag.Index + tag.Length - ImageSuffix.Length);
