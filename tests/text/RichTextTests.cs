@@ -59,6 +59,8 @@ public sealed class RichTextTests : IDisposable
         m_game.Lua("RichText.EmojiFormatStr = '[{0}]'");
         Assert.Equal("false", m_game.Eval("(pcall(function() RichText.EmojiFormatStr = nil end))"));
         Assert.Equal("a\u00A0[77777]b", Show("a <emoji=77777/>b"));
+        m_game.Lua("RichText.EmojiFormatStr = '{{{0,7}}}'");
+        Assert.Equal("{  77777}", Show("<emoji=77777/>"));
     }
 
     [Fact]
@@ -150,6 +152,38 @@ public sealed class RichTextTests : IDisposable
 
         var drawn = m_text.GetComponentInChildren<EmojiImage>()!.CanvasRenderer.Material;
         Assert.Same(EmojiUtils.GetEmojiAsset("faces")!.EmojiMaterial, drawn);
+    }
+
+    [Fact]
+    public void Markup_that_changes_back_and_forth_allocates_nothing()
+    {
+        var sdf = TestUI.Overlay().Child<SdfRichText>(width: 400, height: 100);
+        const string Line = "<b>a</b> {0} <color=red>1,200</color> <href=xy>the walls</h> <emoji=100/><emoji=7/>";
+        string[] rich = [string.Format(Line, Red), string.Format(Line, Red).Replace("1,200", "1,250")];
+        string gold = "<img name=atlas/a0/gold.png size=30 />";
+        string[] distanceField = [.. rich.Select(markup => markup.Replace(Red, gold))];
+        int tick = 0;
+
+        Assert.Equal(0, AllocatedBy(() => (m_text.text, sdf.text) = (rich[++tick % 2], distanceField[tick % 2])));
+        Assert.Contains("#7", m_text.text);
+        Assert.Contains("<link=0>the walls</link>", sdf.text);
+        Assert.All(m_game.TakeErrors(), error => Assert.StartsWith("LoadEmojiAsset lost", error));
+
+        long AllocatedBy(Action change)
+        {
+            for (int i = 0; i < 50; i++)
+                Step(change);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+                Step(change);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        static void Step(Action change)
+        {
+            change();
+            Canvases.Rebuild();
+        }
     }
 
     [Fact]

@@ -132,14 +132,24 @@ public sealed partial class RichText
         {
             WarnOfEmojiBeforeInit(digits);
             rewrite.Replace(source, tag.Index, tag.Length);
-            if (emojiFormatStr is not null)
-                rewrite.AppendFormat(emojiFormatStr, digits);
+            AppendUnknownEmoji(rewrite, digits);
             return;
         }
 
         int at = rewrite.Replace(source, tag.Index, tag.Length);
         AppendQuad(rewrite, info.size.X, info.size.X / info.size.Y, "f2");
         m_foundEmoji.Add((at, TakeEmojiRecord(m_foundEmoji.Count, index, asset, info)));
+    }
+
+    private static void AppendUnknownEmoji(TextRewrite rewrite, Digits digits)
+    {
+        if (s_emojiFormatPieces is { } pieces)
+        {
+            foreach (string? piece in pieces)
+                rewrite.Append(piece is null ? digits.Span : piece);
+        }
+        else if (emojiFormatStr is not null)
+            rewrite.AppendFormat(emojiFormatStr, digits);
     }
 
     private static void WarnOfEmojiBeforeInit(Digits digits)
@@ -248,6 +258,8 @@ public sealed partial class RichText
     /// <summary>The digits of an emoji tag, to format without a string of their own.</summary>
     private readonly struct Digits(ReadOnlyMemory<char> digits) : ISpanFormattable
     {
+        public ReadOnlySpan<char> Span => digits.Span;
+
         public bool TryFormat(
             Span<char> destination,
             out int charsWritten,

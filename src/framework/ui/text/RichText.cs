@@ -15,8 +15,10 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
     private static bool s_IsEmojiOn;
     private static float s_YOffset;
 
-    // Null while the format that was set cannot be used: unknown emoji are then left out.
+    // Null while the format that was set cannot be used: unknown emoji are then left out. A format whose only
+    // placeholders are plain {0} is also kept in pieces, between which the digits go, to apply it without a string.
     private static CompositeFormat? emojiFormatStr;
+    private static string?[]? s_emojiFormatPieces;
     private static bool s_hasWarnedOfEmojiBeforeInit;
 
     private readonly List<ImageReplaceInfo> m_ImageReplaceInfos = [];
@@ -50,7 +52,7 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
     [Export]
     public static string EmojiFormatStr
     {
-        set => emojiFormatStr = ParseEmojiFormat(value);
+        set => (emojiFormatStr, s_emojiFormatPieces) = (ParseEmojiFormat(value), SplitPlainFormat(value));
     }
 
     /// <summary>Takes markup, and gives the display text that was made of it.</summary>
@@ -132,7 +134,7 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
     internal static new void ResetStatics()
     {
         (s_IsEmojiOn, s_YOffset) = (false, 0.125f);
-        emojiFormatStr = CompositeFormat.Parse(DefaultEmojiFormat);
+        (emojiFormatStr, s_emojiFormatPieces) = (CompositeFormat.Parse(DefaultEmojiFormat), ["#", null, ""]);
         s_hasWarnedOfEmojiBeforeInit = false;
     }
 
@@ -162,6 +164,32 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
                 + "unknown emoji are left out until it is set again"
         );
         return null;
+    }
+
+    /// <summary>The literal pieces of a format, with null for each plain {0}; null when it has other placeholders.</summary>
+    private static string?[]? SplitPlainFormat(string format)
+    {
+        List<string?> pieces = [];
+        var literal = new StringBuilder();
+        for (int i = 0; i < format.Length; i++)
+        {
+            var rest = format.AsSpan(i);
+            if (rest.StartsWith("{{") || rest.StartsWith("}}"))
+                literal.Append(format[i++]);
+            else if (rest.StartsWith("{0}"))
+            {
+                pieces.Add(literal.ToString());
+                pieces.Add(null);
+                literal.Clear();
+                i += 2;
+            }
+            else if (rest[0] is '{' or '}')
+                return null;
+            else
+                literal.Append(rest[0]);
+        }
+        pieces.Add(literal.ToString());
+        return [.. pieces];
     }
 
     private void ShowMarkup()
