@@ -28,7 +28,7 @@ public sealed partial class RichText
     private static readonly TextRewrite s_linkRewrite = new();
     private static readonly TextRewrite s_emojiRewrite = new();
     private static readonly TextMarkup s_quadReader = new();
-    private static int[] s_quadsBefore = new int[256];
+    private static int[] s_quadsBefore = [];
 
     // What the passes have found, at positions in the display text, and where their paths and names are.
     private readonly List<(int At, Range Path)> m_foundImages = [];

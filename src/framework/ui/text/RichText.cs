@@ -136,6 +136,7 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
         (s_IsEmojiOn, s_YOffset) = (false, 0.125f);
         (emojiFormatStr, s_emojiFormatPieces) = (CompositeFormat.Parse(DefaultEmojiFormat), ["#", null, ""]);
         s_hasWarnedOfEmojiBeforeInit = false;
+        s_quadsBefore = new int[256];
     }
 
     protected override void OnAwake() => vertexInvalidAction = CheckVertexValid;
