@@ -5,8 +5,11 @@ using Q7.Tests;
 
 namespace Q7.Bench;
 
-/// <summary>A game to measure, at 1280x720 and a fixed step of 1/30 s. An error in its log spoils the measurement.</summary>
-internal sealed class BenchGame : IDisposable
+/// <summary>
+/// A game to measure, at 1280x720 and a fixed step of 1/30 s. An error in its log spoils the measurement, unless it
+/// measures errors.
+/// </summary>
+internal sealed class BenchGame(bool errorsExpected = false) : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -68,7 +71,7 @@ internal sealed class BenchGame : IDisposable
         m_device?.Dispose();
         m_window?.Dispose();
         m_folder.Dispose();
-        if (Log.ErrorCount > 0)
+        if (Log.ErrorCount > 0 && !errorsExpected)
             throw new InvalidOperationException("The game logged errors while it was measured.");
     }
 

@@ -4,7 +4,8 @@ using Q7.Engine.UI;
 namespace Q7.Bench;
 
 /// <summary>
-/// The time from setting a rich text to its finished mesh: for a chat line, and for markup meant to stall it.
+/// The time from setting a rich text to its finished mesh: for a chat line, and for markup meant to stall it; what a
+/// change of markup allocates; and what images cost whose atlas cannot be loaded.
 /// </summary>
 internal sealed class TextBenchmark : Benchmark
 {
@@ -29,6 +30,13 @@ internal sealed class TextBenchmark : Benchmark
     public override string Name => "text";
 
     public override void Run(Report report)
+    {
+        MeasureHostile(report);
+        MeasureChanges(report);
+        MeasureLostAtlases(report);
+    }
+
+    private static void MeasureHostile(Report report)
     {
         using var folder = new Tests.TempFolder();
         using var engine = new EngineLoop(new EngineSetup { PackagePath = folder.Root, DataPath = folder.Root });
@@ -57,6 +65,94 @@ internal sealed class TextBenchmark : Benchmark
             "ms"
         );
         report.Figure("3,000 new glyphs, longest frame, distance field", LongestFrame(engine, sdf, unseen), "ms");
+    }
+
+    /// <summary>A text that changes back and forth, as a counter or a status does, in the sample's chat.</summary>
+    private static void MeasureChanges(Report report)
+    {
+        const string Gold = "<img name=generated/atlas/items.png#gold size=0 />";
+        const string SdfGold = "<img name=generated/atlas/items/gold.png size=24 />";
+        using var game = new BenchGame().StartSample("chat");
+        var canvas = Canvas.CreateOverlay("Bench", 1280, 720);
+        var (rich, sdf) = (Add<RichText>(canvas), Add<SdfRichText>(canvas));
+        string[] markups =
+        [
+            $"<b>Brynn</b> spares {Gold} <color=#a86400>1,200</color> for <href=walls>the walls</h> <emoji=5/>",
+            $"<b>Brynn</b> spares {Gold} <color=#a86400>1,250</color> for <href=walls>the walls</h> <emoji=5/>",
+        ];
+        string[] sdfMarkups = [.. markups.Select(markup => markup.Replace(Gold, SdfGold))];
+        int tick = 0;
+
+        report.AtMost(
+            "allocated by 1,000 markup changes of a rich text",
+            Measure.AllocatedBytes(ChangeRich),
+            0,
+            "bytes"
+        );
+        report.AtMost(
+            "allocated by 1,000 markup changes of a distance-field rich text",
+            Measure.AllocatedBytes(ChangeSdf),
+            0,
+            "bytes"
+        );
+
+        // Only the display text is new when the markup is: its string is the one thing that a change allocates.
+        string[] counts = [.. Enumerable.Range(0, 1000).Select(i => markups[0].Replace("1,200", $"{i:0000}"))];
+        report.Figure(
+            "allocated by a change to a new markup, a rich text",
+            Measure.AllocatedBytes(CountRich) / 1000.0,
+            "bytes"
+        );
+        report.Figure("the length of its display text", rich.Text.Length, "characters");
+
+        void CountRich()
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                rich.SetText(counts[i]);
+                Canvases.Rebuild();
+            }
+        }
+
+        void ChangeRich()
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                rich.SetText(markups[++tick % 2]);
+                Canvases.Rebuild();
+            }
+        }
+
+        void ChangeSdf()
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                sdf.SetText(sdfMarkups[++tick % 2]);
+                Canvases.Rebuild();
+            }
+        }
+    }
+
+    /// <summary>Hostile markup that names 200 images of atlases that cannot be loaded, against one whose atlas loads.</summary>
+    private static void MeasureLostAtlases(Report report)
+    {
+        using var game = new BenchGame(errorsExpected: true).StartSample("chat");
+        var sdf = Add<SdfRichText>(Canvas.CreateOverlay("Bench", 1280, 720));
+        string lost = Repeat("<img name=lost/atlas/none.png size=9 />", 200 * 39);
+        string found = Repeat("<img name=generated/atlas/items/gold.png size=9 />", 200 * 50);
+        double[] times = Measure.Compare(() => Show(lost), () => Show(found));
+        report.Figure("200 images of an atlas that cannot be loaded, a change", times[0], "ms");
+        report.Figure("200 images of an atlas that loads, a change", times[1], "ms");
+        report.AtMost("200 lost images against 200 found", times[0] / times[1], 2);
+
+        void Show(string markup)
+        {
+            foreach (string text in (ReadOnlySpan<string>)["", markup])
+            {
+                sdf.SetText(text);
+                Canvases.Rebuild();
+            }
+        }
     }
 
     private static double LongestFrame(EngineLoop engine, TextGraphic graphic, string text)

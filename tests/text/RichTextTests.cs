@@ -46,6 +46,33 @@ public sealed class RichTextTests : IDisposable
     }
 
     [Fact]
+    public void A_format_that_cannot_show_an_unknown_emoji_is_logged_once_and_the_emoji_left_out()
+    {
+        foreach (string format in new[] { "{1}", "{0" })
+        {
+            m_game.Lua($"RichText.EmojiFormatStr = '{format}'");
+            Assert.Equal("a\u00A0b", Show("a <emoji=77777/>b"));
+            Assert.Equal("ab<quad size=48 width=1.00/>", Show("a<emoji=77777/>b<emoji=100/>"));
+            Assert.Matches("^RichText.EmojiFormatStr: .* is not a format", Assert.Single(m_game.TakeErrors()));
+        }
+
+        m_game.Lua("RichText.EmojiFormatStr = '[{0}]'");
+        Assert.Equal("false", m_game.Eval("(pcall(function() RichText.EmojiFormatStr = nil end))"));
+        Assert.Equal("a\u00A0[77777]b", Show("a <emoji=77777/>b"));
+        m_game.Lua("RichText.EmojiFormatStr = '{{{0,7}}}'");
+        Assert.Equal("{  77777}", Show("<emoji=77777/>"));
+    }
+
+    [Fact]
+    public void Emoji_tags_before_the_emoji_service_is_ready_are_warned_of_once()
+    {
+        EmojiUtils.Release();
+        Assert.Equal("#5", Show("<emoji=5/>"));
+        Assert.Equal("#6a", Show("<emoji=6/>a"));
+        Assert.Single(m_game.Messages, message => message.Contains("EmojiUtils.Init()"));
+    }
+
+    [Fact]
     public void Pictures_sit_on_their_quads_whatever_comes_before_them()
     {
         string[] leads =
@@ -76,7 +103,33 @@ public sealed class RichTextTests : IDisposable
         Show(Red + "|");
         m_text.realFontSize = 40;
         m_game.Step();
-        Assert.Equal((48, 40), (Images[0].Width, MathF.Round(m_text.PlaceOf(0).Width)));
+        Assert.Equal((40, 40), (Images[0].Width, MathF.Round(m_text.PlaceOf(0).Width)));
+    }
+
+    [Theory]
+    [InlineData(0, 20)]
+    [InlineData(24, 24)]
+    [InlineData(1500, 2000 / 2.4f)]
+    [InlineData(1e9f, 2000 / 2.4f)]
+    public void An_image_is_drawn_no_larger_than_the_quad_that_the_text_keeps_for_it(float size, float shown)
+    {
+        m_text.VerticalOverflow = VerticalOverflow.Overflow;
+        Show($"a<img name=icons.png#red size={size:0} />");
+
+        var image = m_text.GetComponentInChildren<Image>()!;
+        var drawn = Assert.Single(image.CanvasRenderer.Quads());
+        var quad = m_text.Generator.Quads[1];
+        var corners = m_text.Generator.Vertices[4..8].ToArray().Select(vertex => OnScreen(vertex.Position.AsVector2()));
+        var kept = Rect.FromCorners(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+        var cell = Rect.FromCorners(OnScreen(quad.Cell.Min), OnScreen(quad.Cell.Max));
+
+        Assert.Equal(shown, drawn.Height, shown / 100);
+        Assert.InRange(drawn.Width, 0, kept.Width + 0.01f);
+        Assert.InRange(drawn.Height, 0, kept.Height + 0.01f);
+        Assert.True(cell.Contains(drawn.Min + new Vector2(0.01f)) && cell.Contains(drawn.Max - new Vector2(0.01f)));
+
+        Vector2 OnScreen(Vector2 generated) =>
+            m_text.Transform.PointToWorld((generated / m_text.GeneratorScale).AsVector3()).AsVector2();
     }
 
     [Fact]
@@ -99,6 +152,38 @@ public sealed class RichTextTests : IDisposable
 
         var drawn = m_text.GetComponentInChildren<EmojiImage>()!.CanvasRenderer.Material;
         Assert.Same(EmojiUtils.GetEmojiAsset("faces")!.EmojiMaterial, drawn);
+    }
+
+    [Fact]
+    public void Markup_that_changes_back_and_forth_allocates_nothing()
+    {
+        var sdf = TestUI.Overlay().Child<SdfRichText>(width: 400, height: 100);
+        const string Line = "<b>a</b> {0} <color=red>1,200</color> <href=xy>the walls</h> <emoji=100/><emoji=7/>";
+        string[] rich = [string.Format(Line, Red), string.Format(Line, Red).Replace("1,200", "1,250")];
+        string gold = "<img name=atlas/a0/gold.png size=30 />";
+        string[] distanceField = [.. rich.Select(markup => markup.Replace(Red, gold))];
+        int tick = 0;
+
+        Assert.Equal(0, AllocatedBy(() => (m_text.text, sdf.text) = (rich[++tick % 2], distanceField[tick % 2])));
+        Assert.Contains("#7", m_text.text);
+        Assert.Contains("<link=0>the walls</link>", sdf.text);
+        Assert.All(m_game.TakeErrors(), error => Assert.StartsWith("LoadEmojiAsset lost", error));
+
+        long AllocatedBy(Action change)
+        {
+            for (int i = 0; i < 50; i++)
+                Step(change);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+                Step(change);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        static void Step(Action change)
+        {
+            change();
+            Canvases.Rebuild();
+        }
     }
 
     [Fact]

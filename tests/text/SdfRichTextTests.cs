@@ -8,7 +8,7 @@ public sealed class SdfRichTextTests : IDisposable
     private const string GoldSprite = "<size=30><sprite=\"SpriteAsset0\" index=1></size>";
 
     private readonly TestGame m_game = TextContent.Boot(new TestGame());
-    private readonly SdfRichText m_text;
+    private SdfRichText m_text;
 
     public SdfRichTextTests()
     {
@@ -62,6 +62,32 @@ public sealed class SdfRichTextTests : IDisposable
             empty();
         }
         Assert.Equal(0, SdfSpriteAssetExtend.GetContainer("atlas/a8")!.assetIndex);
+    }
+
+    [Fact]
+    public void An_atlas_that_cannot_be_placed_is_tried_and_logged_once_until_the_pool_is_reset()
+    {
+        const string Lost = "<img name=atlas/lost/gold.png size=30 />";
+        const string NoSprite = "<size=30><sprite=\"\" index=-1></size>";
+        (bool IsFull, string Error, Action Then)[] turns =
+        [
+            (true, "!!!!!!", () => m_game.Lua("SdfRichText.ResetSpriteAssets()")),
+            (false, "srcAsset: True", m_game.Restart),
+            (false, "srcAsset: True", () => { }),
+        ];
+        foreach (var (isFull, error, then) in turns)
+        {
+            for (int i = 0; i < 8 && isFull; i++)
+                SdfSpriteAssetExtend.GetContainer($"atlas/a{i}");
+
+            m_text = TestUI.Overlay().Child<SdfRichText>(width: 100, height: 200);
+            m_text.text = $"{Lost}{Lost}";
+            Assert.Single(m_game.TakeErrors(), logged => logged.StartsWith(error));
+            m_text.text = $"{Lost}{Gold}{Lost}";
+            Assert.Equal($"{NoSprite}{GoldSprite}{NoSprite}", m_text.text);
+            Assert.Empty(m_game.TakeErrors());
+            then();
+        }
     }
 
     [Fact]

@@ -33,6 +33,13 @@ local function paper(parent, options)
     return image
 end
 
+-- A typed line is shown as it was typed: a zero-width space after each "<" keeps it from starting a tag, so that no
+-- one can post a huge picture or text. Emoji tags stay, since an emoji is never larger than a line.
+local ZERO_WIDTH_SPACE = "\226\128\139"
+local function asTyped(line)
+    return (line:gsub("<", "<" .. ZERO_WIDTH_SPACE):gsub("<" .. ZERO_WIDTH_SPACE .. "(emoji=%d+/>)", "<%1"))
+end
+
 local function onLink(name)
     if name == "" then return end
     status.Text = "A scout is on the way to the " .. name
@@ -66,7 +73,7 @@ local function makeChat(page)
     local field
     local function send()
         if field.text:find("%S") then
-            say("You", field.text)
+            say("You", asTyped(field.text))
             print("said: " .. field.text)
         end
         field.text = ""

@@ -16,7 +16,10 @@ public sealed class TextMarkup
 
     private readonly List<StyledCharacter> m_characters = [];
     private readonly List<Tag?> m_tags = [];
-    private readonly List<string> m_links = [];
+    private List<string> m_links = [];
+
+    // The ids of the text read before, whose strings a text with the same ids takes over.
+    private List<string> m_earlierLinks = [];
     private readonly List<InlineSprite> m_sprites = [];
 
     // For each kind of paired tag, those that are open: where they are in the list, and then the style before them.
@@ -42,6 +45,7 @@ public sealed class TextMarkup
         m_style = m_baseStyle = new StyledCharacter(ClampSize(settings.FontSize), settings.Color, settings.FontStyle);
         m_characters.Clear();
         m_tags.Clear();
+        (m_earlierLinks, m_links) = (m_links, m_earlierLinks);
         m_links.Clear();
         m_sprites.Clear();
         if (settings.RichText)
@@ -173,7 +177,9 @@ public sealed class TextMarkup
                 break;
             case TagKind.Link:
                 m_style.Link = m_links.Count;
-                m_links.Add(value.ToString());
+                int k = m_links.Count;
+                bool isSame = k < m_earlierLinks.Count && value.SequenceEqual(m_earlierLinks[k]);
+                m_links.Add(isSame ? m_earlierLinks[k] : value.ToString());
                 break;
         }
     }

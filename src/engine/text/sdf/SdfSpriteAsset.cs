@@ -21,9 +21,25 @@ public sealed class SdfSpriteAsset : Asset
     public static SdfSpriteAsset? LoadBuiltIn(string path) =>
         BuiltInAssets.Find($"{path}.asset.json") as SdfSpriteAsset;
 
+    private static SdfSpriteAsset? FindBuiltIn(ReadOnlySpan<char> name)
+    {
+        if (s_pathsByName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out string? path))
+            return BuiltInAssets.Find(path) as SdfSpriteAsset;
+
+        // Only names that were found are kept, so that markup cannot fill the table.
+        path = $"{Folder}{name}.asset.json";
+        var asset = BuiltInAssets.Find(path) as SdfSpriteAsset;
+        if (asset is not null)
+            s_pathsByName[name.ToString()] = path;
+        return asset;
+    }
+
+    // The paths of the sprite assets that tags have named and found, so that a tag costs no new string.
+    private static readonly Dictionary<string, string> s_pathsByName = [];
+
     internal static InlineSprite? FindSprite(ReadOnlySpan<char> assetName, int index)
     {
-        if (LoadBuiltIn($"{Folder}{assetName}") is not { } asset || !asset.SpriteSheet.IsAlive())
+        if (FindBuiltIn(assetName) is not { } asset || !asset.SpriteSheet.IsAlive())
             return null;
         if (index < 0 || index >= asset.Sprites.Count || asset.Sprites[index].Rect is not { Height: > 0 } rect)
             return null;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Q7.Engine.UI;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Q7.Engine.UI;
 [Export]
 public abstract class SdfText : TextGraphic
 {
+    private readonly List<SdfSpriteAsset> m_usedSpriteAssets = [];
+
     protected SdfText() => VerticalOverflow = VerticalOverflow.Overflow;
 
     /// <summary>The colours that multiply each glyph, from corner to corner.</summary>
@@ -68,11 +72,18 @@ public abstract class SdfText : TextGraphic
         }
     }
 
-    /// <summary>The assets of the generated sprites, each once.</summary>
-    protected SdfSpriteAsset[] UsedSpriteAssets() =>
-        Generator.Markup.Sprites.Count == 0
-            ? []
-            : [.. Generator.Markup.Sprites.Select(sprite => sprite.Asset).Distinct()];
+    /// <summary>The assets of the generated sprites, each once, in a list that the next call reuses.</summary>
+    protected ReadOnlySpan<SdfSpriteAsset> UsedSpriteAssets()
+    {
+        m_usedSpriteAssets.Clear();
+        var sprites = Generator.Markup.Sprites;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (!m_usedSpriteAssets.Contains(sprites[i].Asset))
+                m_usedSpriteAssets.Add(sprites[i].Asset);
+        }
+        return CollectionsMarshal.AsSpan(m_usedSpriteAssets);
+    }
 
     private SdfSpriteAsset? SpriteAssetOf(int quad) =>
         Generator.Markup.Characters[Generator.Quads[quad].Character].Sprite is >= 0 and var sprite

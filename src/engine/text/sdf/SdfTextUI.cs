@@ -15,17 +15,17 @@ public class SdfTextUI : SdfText
 
     protected override void OnDisable()
     {
-        ShowSprites([]);
+        ShowSprites(ReadOnlySpan<SdfSpriteAsset>.Empty);
         base.OnDisable();
     }
 
-    private void ShowSprites(SdfSpriteAsset[] assets)
+    private void ShowSprites(ReadOnlySpan<SdfSpriteAsset> assets)
     {
         m_spriteLayers.RemoveAll(static layer => layer.IsDestroyed);
         while (m_spriteLayers.Count < assets.Length)
             m_spriteLayers.Add(AddSpriteLayer());
         for (int i = 0; i < m_spriteLayers.Count; i++)
-            m_spriteLayers[i].Show(this, assets.ElementAtOrDefault(i));
+            m_spriteLayers[i].Show(this, i < assets.Length ? assets[i] : null);
     }
 
     private SpriteLayer AddSpriteLayer()

@@ -23,7 +23,7 @@ public sealed class SdfTextWorld : SdfText, ICanvasElement
         FillMesh(spriteAssets);
         GetComponent<MeshFilter>()?.SharedMesh = m_mesh;
         if (m_isMaterialStale || !spriteAssets.SequenceEqual(m_spriteAssets))
-            GiveMaterials(renderer, spriteAssets);
+            GiveMaterials(renderer, spriteAssets.ToArray());
     }
 
     public override void SetMaterialDirty()
@@ -55,7 +55,7 @@ public sealed class SdfTextWorld : SdfText, ICanvasElement
     }
 
     /// <summary>Fills one sub-mesh with the glyphs, and one more for each sprite asset.</summary>
-    private void FillMesh(SdfSpriteAsset[] spriteAssets)
+    private void FillMesh(ReadOnlySpan<SdfSpriteAsset> spriteAssets)
     {
         m_mesh ??= new Mesh { Name = Name };
         m_mesh.Clear();

@@ -19,7 +19,7 @@ public sealed class EmojiAsset : Asset
     public EmojiInfo? GetEmojiInfo(int globalIndex) => GetLocalEmojiInfo(globalIndex - startIndex);
 
     public EmojiInfo? GetLocalEmojiInfo(int localIndex) =>
-        localIndex < emojiCount ? emojiInfoList.ElementAtOrDefault(localIndex) : null;
+        (uint)localIndex < (uint)Math.Min(emojiCount, emojiInfoList.Count) ? emojiInfoList[localIndex] : null;
 
     /// <summary>Drops the material. The texture stays: the loader hands this same atlas out again.</summary>
     public void Release() => emojiMat = null;

@@ -7,10 +7,18 @@ public sealed class EmojiProfiler : Asset
     public int emojiAssetCount;
     public List<EmojiAssetInfo> allEmojiAssetInfos = [];
 
-    public EmojiAssetInfo? GetEmojiAssetInfo(int index) =>
-        allEmojiAssetInfos
-            .Take(emojiAssetCount)
-            .FirstOrDefault(entry => index >= entry.indexStart && index - entry.indexStart < entry.emojiCount);
+    // A loop rather than a query: rich text asks for every emoji of every change of markup.
+    public EmojiAssetInfo? GetEmojiAssetInfo(int index)
+    {
+        int count = Math.Min(Math.Max(emojiAssetCount, 0), allEmojiAssetInfos.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var entry = allEmojiAssetInfos[i];
+            if (index >= entry.indexStart && index - entry.indexStart < entry.emojiCount)
+                return entry;
+        }
+        return null;
+    }
 }
 
 /// <summary>The global emoji indices of one atlas.</summary>

@@ -20,6 +20,9 @@ public static class EmojiUtils
 
     private static Q7AssetBundleLoader Loader => Q7AssetBundleLoader.Instance();
 
+    /// <summary>Whether Init was called, and no Release since.</summary>
+    internal static bool IsReady => s_LoadEmojiAssetDic is not null;
+
     /// <summary>Loads the emoji shader and the list of atlases. Call it once the bundle list is ready.</summary>
     [Export]
     public static void Init()

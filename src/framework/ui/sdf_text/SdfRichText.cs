@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Q7.Engine.UI;
@@ -20,9 +21,21 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
     );
     private static readonly Regex hrefRegex = new(@"<href=([^>\n\s]+)>(.*?)(</h>)", Linear | RegexOptions.Singleline);
     private static readonly Regex anyRegex = new("<(.*?)>", Linear);
+    private const string ImagePrefix = "<img name=";
+    private const string SizeAttribute = " size=";
+    private const string ImageSuffix = " />";
+    private const string LinkStart = "<href=";
+    private const string LinkEnd = "</h>";
+
     private static readonly StringBuilder s_TextBuilder = new();
 
+    // The rewrites of one text, filled and emptied within one change of markup.
+    private static readonly List<ReplaceInfo> infos = [];
+    private static readonly Comparison<ReplaceInfo> s_byStart = static (a, b) => a.startIndex.CompareTo(b.startIndex);
+
     private readonly List<HrefInfo> m_HrefInfoList = [];
+    private readonly List<HrefInfo> m_hrefPool = [];
+    private readonly RecentTexts m_shownTexts = new();
     private readonly HrefCLickEvent m_OnHrefClick = new();
     private int fontAssetSize;
     private int halfFontAssetSize;
@@ -48,9 +61,8 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
         fontAssetSize = (int)FontSize;
         halfFontAssetSize = fontAssetSize / 2;
         m_RectWidth = (int)RectTransform.Rect.Width;
-        m_HrefInfoList.Clear();
 
-        var infos = FindReplacements(markup);
+        FindReplacements(markup);
         s_TextBuilder.Clear();
         var (position, counter) = (0, 0);
         foreach (var info in infos)
@@ -58,13 +70,14 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
             // Of two tags that overlap, the earlier one holds.
             if (info.startIndex < position)
                 continue;
-            CheckSwitchLine(markup[position..info.startIndex], ref counter);
-            s_TextBuilder.Append(info.replaceStr);
+            CheckSwitchLine(markup.AsSpan(position..info.startIndex), ref counter);
+            AppendReplacement(markup, info);
             counter += info.isSprite ? fontAssetSize : 0;
             position = info.startIndex + info.strLength;
         }
-        CheckSwitchLine(markup[position..], ref counter);
-        Text = s_TextBuilder.ToString();
+        CheckSwitchLine(markup.AsSpan(position), ref counter);
+        infos.Clear();
+        Text = m_shownTexts.Take(s_TextBuilder);
         SetVerticesDirty();
     }
 
@@ -103,27 +116,66 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
     /// <summary>
     /// The images, and each link's two tags apart so that its text may hold images, from left to right.
     /// </summary>
-    private IEnumerable<ReplaceInfo> FindReplacements(string markup)
+    private void FindReplacements(string markup)
     {
-        List<ReplaceInfo> infos = [];
-        foreach (Match tag in imgRegex.Matches(markup))
+        foreach (var tag in imgRegex.EnumerateMatches(markup))
         {
-            int index = SdfSpriteAssetExtend.GetSpriteAssetInfo(tag.Groups[1].Value, out string atlasName);
-            string sprite = $"<size={tag.Groups[2]}><sprite=\"{atlasName}\" index={index}></size>";
-            infos.Add(new ReplaceInfo(isSprite: true, tag.Index, tag.Length, sprite));
+            // The size holds neither a space nor an equals sign, so the path ends where the last size attribute starts.
+            var found = markup.AsSpan(tag.Index, tag.Length);
+            int sizeAt = found.LastIndexOf(SizeAttribute);
+            var path = found[ImagePrefix.Length..sizeAt];
+            int index = SdfSpriteAssetExtend.GetSpriteAssetInfo(path, out int slot);
+            var size = (tag.Index + sizeAt + SizeAttribute.Length)..(tag.Index + tag.Length - ImageSuffix.Length);
+            infos.Add(new ReplaceInfo(ReplaceKind.Sprite, tag.Index, tag.Length, size, slot, index));
         }
-        foreach (Match tag in hrefRegex.Matches(markup))
+
+        m_HrefInfoList.Clear();
+        foreach (var tag in hrefRegex.EnumerateMatches(markup))
         {
+            // The target holds no ">", so the first one closes the opening tag.
+            var found = markup.AsSpan(tag.Index, tag.Length);
+            int textAt = found.IndexOf('>') + 1;
+            int closeAt = tag.Length - LinkEnd.Length;
             int id = m_HrefInfoList.Count;
-            m_HrefInfoList.Add(new HrefInfo(id, tag.Groups[1].Value, tag.Groups[2].Value));
-            infos.Add(new ReplaceInfo(isSprite: false, tag.Index, tag.Groups[2].Index - tag.Index, $"<link={id}>"));
-            infos.Add(new ReplaceInfo(isSprite: false, tag.Groups[3].Index, tag.Groups[3].Length, "</link>"));
+            m_HrefInfoList.Add(TakeLink(id, found[LinkStart.Length..(textAt - 1)], found[textAt..closeAt]));
+            infos.Add(new ReplaceInfo(ReplaceKind.LinkStart, tag.Index, textAt, default, id));
+            infos.Add(new ReplaceInfo(ReplaceKind.LinkEnd, tag.Index + closeAt, LinkEnd.Length, default));
         }
-        return infos.OrderBy(info => info.startIndex);
+        CollectionsMarshal.AsSpan(infos).Sort(s_byStart);
+    }
+
+    private HrefInfo TakeLink(int id, ReadOnlySpan<char> target, ReadOnlySpan<char> shown)
+    {
+        if (m_hrefPool.Count <= id)
+            m_hrefPool.Add(new HrefInfo());
+        var link = m_hrefPool[id];
+        link.m_Id = id;
+        link.m_HrefInfo = RecentTexts.Reuse(link.m_HrefInfo, target);
+        link.m_HrefName = RecentTexts.Reuse(link.m_HrefName, shown);
+        return link;
+    }
+
+    private static void AppendReplacement(string markup, in ReplaceInfo info)
+    {
+        switch (info.kind)
+        {
+            case ReplaceKind.Sprite:
+                s_TextBuilder.Append("<size=").Append(markup.AsSpan(info.size)).Append("><sprite=\"");
+                if (info.number >= 0)
+                    s_TextBuilder.Append(SdfSpriteAssetExtend.TemplateName(info.number));
+                s_TextBuilder.Append("\" index=").Append(info.spriteIndex).Append("></size>");
+                break;
+            case ReplaceKind.LinkStart:
+                s_TextBuilder.Append("<link=").Append(info.number).Append('>');
+                break;
+            case ReplaceKind.LinkEnd:
+                s_TextBuilder.Append("</link>");
+                break;
+        }
     }
 
     /// <summary>Appends a segment, with a line feed wherever the count of widths passes the rectangle's.</summary>
-    private void CheckSwitchLine(string segment, ref int counter)
+    private void CheckSwitchLine(ReadOnlySpan<char> segment, ref int counter)
     {
         if (counter + halfFontAssetSize > m_RectWidth)
             counter = 0;
@@ -133,14 +185,14 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
         {
             for (; position < tag.Index; position++)
                 AppendCounted(segment, position, ref counter);
-            s_TextBuilder.Append(segment, tag.Index, tag.Length);
+            s_TextBuilder.Append(segment.Slice(tag.Index, tag.Length));
             position += tag.Length;
         }
         for (; position < segment.Length; position++)
             AppendCounted(segment, position, ref counter);
     }
 
-    private void AppendCounted(string segment, int position, ref int counter)
+    private void AppendCounted(ReadOnlySpan<char> segment, int position, ref int counter)
     {
         char character = segment[position];
         int width = character < 256 ? halfFontAssetSize : fontAssetSize;
@@ -157,7 +209,34 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
     /// <summary>Raised with the target of a clicked link.</summary>
     public sealed class HrefCLickEvent : Q7Event<string>;
 
-    private sealed record HrefInfo(int m_Id, string m_HrefInfo, string m_HrefName);
+    /// <summary>A link of the text; pooled, so that a change of markup makes none.</summary>
+    private sealed class HrefInfo
+    {
+        public int m_Id;
+        public string m_HrefInfo = "";
+        public string m_HrefName = "";
+    }
 
-    private readonly record struct ReplaceInfo(bool isSprite, int startIndex, int strLength, string replaceStr);
+    private enum ReplaceKind
+    {
+        Sprite,
+        LinkStart,
+        LinkEnd,
+    }
+
+    /// <summary>
+    /// A range of the markup to rewrite. A sprite keeps the range of its size, the slot of its atlas in
+    /// <see cref="number"/> and its index; a link's opening tag keeps its id in <see cref="number"/>.
+    /// </summary>
+    private readonly record struct ReplaceInfo(
+        ReplaceKind kind,
+        int startIndex,
+        int strLength,
+        Range size,
+        int number = 0,
+        int spriteIndex = -1
+    )
+    {
+        public bool isSprite => kind == ReplaceKind.Sprite;
+    }
 }

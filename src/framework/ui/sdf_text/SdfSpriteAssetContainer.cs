@@ -16,7 +16,10 @@ public sealed class SdfSpriteAssetContainer
 
     public void AddRef() => refCount++;
 
-    public int GetIndexByName(string spriteName) => indexDic.GetValueOrDefault(spriteName, -1);
+    public int GetIndexByName(string spriteName) => GetIndexByName(spriteName.AsSpan());
+
+    internal int GetIndexByName(ReadOnlySpan<char> spriteName) =>
+        indexDic.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(spriteName, out int index) ? index : -1;
 
     /// <summary>Fills the template from the atlas; false, with the reasons logged, when a part is missing.</summary>
     public bool HandleAsset()

@@ -10,13 +10,14 @@ internal sealed class ImageReplaceInfo(Image image) : QuadRange
     /// <summary>The path of the sprite that is held; empty when none was found.</summary>
     private string spritePath = "";
 
-    public void ShowSprite(string path)
+    public void ShowSprite(ReadOnlySpan<char> path)
     {
-        if (path == spritePath && replaceImage.Sprite.IsAlive())
+        if (path.SequenceEqual(spritePath) && replaceImage.Sprite.IsAlive())
             return;
         ReleaseSprite();
-        replaceImage.Sprite = Q7SpriteManager.Instance().LoadSprite(path);
-        spritePath = replaceImage.Sprite is null ? "" : path;
+        string newPath = path.ToString();
+        replaceImage.Sprite = Q7SpriteManager.Instance().LoadSprite(newPath);
+        spritePath = replaceImage.Sprite is null ? "" : newPath;
     }
 
     public void ReleaseSprite()

@@ -9,19 +9,36 @@ public sealed partial class RichText
     // Other players write the markup, and a backtracking search takes cubic time over unclosed tags.
     private const RegexOptions Linear = RegexOptions.Singleline | RegexOptions.NonBacktracking;
 
+    private const string ImagePrefix = "<img\u00A0name=";
+    private const string SizeAttribute = "\u00A0size=";
+    private const string ImageSuffix = "\u00A0/>";
+    private const string LinkPrefix = "<href=";
+    private const string LinkSuffix = "</h>";
+    private const string EmojiPrefix = "<emoji=";
+    private const string EmojiSuffix = "/>";
+
     private static readonly Regex s_ImgRegex = new(@"<img\u00A0name=(.+?)\u00A0size=(\d*\.?\d+%?)\u00A0/>", Linear);
     private static readonly Regex s_HrefRegex = new("<href=(.*?)>(.*?)(</h>)", Linear);
     private static readonly Regex s_EmojiRegex = new("<emoji=([0-9]+?)/>", Linear);
 
-    // What the passes have found, at positions in the display text.
-    private readonly List<(int At, string Path, float Size)> m_foundImages = [];
-    private readonly List<(int At, int End, string Name)> m_foundLinks = [];
+    // One rewrite for the markup and one for each pass, shared by all rich texts: a pass reads what the one before it
+    // made, and the image paths and link names are read from theirs at the end.
+    private static readonly TextRewrite s_markup = new();
+    private static readonly TextRewrite s_TextBuilder = new();
+    private static readonly TextRewrite s_linkRewrite = new();
+    private static readonly TextRewrite s_emojiRewrite = new();
+    private static readonly TextMarkup s_quadReader = new();
+    private static int[] s_quadsBefore = [];
+
+    // What the passes have found, at positions in the display text, and where their paths and names are.
+    private readonly List<(int At, Range Path)> m_foundImages = [];
+    private readonly List<(int At, int End, Range Name)> m_foundLinks = [];
     private readonly List<(int At, EmojiReplaceInfo Record)> m_foundEmoji = [];
+    private readonly List<HrefInfo> m_hrefPool = [];
+    private readonly List<EmojiReplaceInfo> m_emojiPool = [];
+    private readonly RecentTexts m_shownTexts = new();
     private (float Generated, int Shown) m_sizesOfMarkup;
     private string m_OutputText = "";
-
-    private static string QuadTag(float size, string width) =>
-        string.Create(CultureInfo.InvariantCulture, $"<quad size={size:G7} width={width}/>");
 
     private string UpdateStr(string markup)
     {
@@ -31,77 +48,130 @@ public sealed partial class RichText
         m_foundLinks.Clear();
         m_foundEmoji.Clear();
 
-        m_OutputText = markup.Replace(" ", s_NoBreakingSpace);
-        m_OutputText = GetImgFilterStr();
-        m_OutputText = GetHrefText();
-        if (s_IsEmojiOn)
-            m_OutputText = GetEmojiFilterStr();
+        s_markup.Begin();
+        s_markup.Finish(markup);
+        s_markup.ReplaceInResult(' ', s_NoBreakingSpace[0]);
+        GetImgFilterStr();
+        GetHrefText();
+        var display = s_IsEmojiOn ? GetEmojiFilterStr() : s_linkRewrite;
+        m_OutputText = m_shownTexts.Take(display.Result);
 
-        int[] quadsBefore = CountQuads();
+        var quadsBefore = CountQuads();
         UpdateImages(quadsBefore);
         UpdateLinks(quadsBefore);
         UpdateEmojiImages(quadsBefore);
         return m_OutputText;
     }
 
-    private string GetImgFilterStr()
+    private void GetImgFilterStr()
     {
-        var rewrite = new TextRewrite(m_OutputText);
-        foreach (Match tag in s_ImgRegex.Matches(m_OutputText))
+        var source = s_markup.Result;
+        var rewrite = s_TextBuilder;
+        rewrite.Begin();
+        foreach (var tag in s_ImgRegex.EnumerateMatches(source))
         {
-            bool isNumber = float.TryParse(tag.Groups[2].ValueSpan, CultureInfo.InvariantCulture, out float size);
+            // The size holds neither a space nor an equals sign, so the path ends where the last size attribute starts.
+            var found = source.Slice(tag.Index, tag.Length);
+            int sizeAt = found.LastIndexOf(SizeAttribute);
+            var sizeText = found[(sizeAt + SizeAttribute.Length)..^ImageSuffix.Length];
+            bool isNumber = float.TryParse(sizeText, CultureInfo.InvariantCulture, out float size);
             if (!isNumber || !float.IsFinite(size))
                 continue;
             size = size == 0 ? m_RealFontSize : size;
-            int at = rewrite.Replace(tag.Index, tag.Length, QuadTag(size * upScale, "1"));
-            m_foundImages.Add((at, tag.Groups[1].Value, size));
+            int at = rewrite.Replace(source, tag.Index, tag.Length);
+            AppendQuad(rewrite, size * upScale, width: 1, "G7");
+            m_foundImages.Add((at, (tag.Index + ImagePrefix.Length)..(tag.Index + sizeAt)));
         }
-        return rewrite.Finish();
+        rewrite.Finish(source);
     }
 
-    private string GetHrefText()
+    private void GetHrefText()
     {
-        var rewrite = new TextRewrite(m_OutputText);
-        foreach (Match tag in s_HrefRegex.Matches(m_OutputText))
+        var source = s_TextBuilder.Result;
+        var rewrite = s_linkRewrite;
+        rewrite.Begin();
+        foreach (var tag in s_HrefRegex.EnumerateMatches(source))
         {
-            int at = rewrite.Replace(tag.Index, tag.Groups[2].Index - tag.Index, "");
-            int end = rewrite.Replace(tag.Groups[3].Index, tag.Groups[3].Length, "");
-            m_foundLinks.Add((at, end, tag.Groups[1].Value));
+            // The first ">" closes the opening tag: the one of the closing tag cannot, for that would be left unmatched.
+            var found = source.Slice(tag.Index, tag.Length);
+            int textAt = tag.Index + found.IndexOf('>') + 1;
+            int closeAt = tag.Index + tag.Length - LinkSuffix.Length;
+            int at = rewrite.Replace(source, tag.Index, textAt - tag.Index);
+            int end = rewrite.Replace(source, closeAt, LinkSuffix.Length);
+            m_foundLinks.Add((at, end, (tag.Index + LinkPrefix.Length)..(textAt - 1)));
         }
-        string result = rewrite.Finish();
+        rewrite.Finish(source);
         MoveImages(rewrite);
-        return result;
     }
 
-    private string GetEmojiFilterStr()
+    private TextRewrite GetEmojiFilterStr()
     {
-        var rewrite = new TextRewrite(m_OutputText);
-        foreach (Match tag in s_EmojiRegex.Matches(m_OutputText))
+        var source = s_linkRewrite.Result;
+        var rewrite = s_emojiRewrite;
+        rewrite.Begin();
+        foreach (var tag in s_EmojiRegex.EnumerateMatches(source))
         {
-            if (int.TryParse(tag.Groups[1].ValueSpan, out int index))
-                ReplaceEmoji(rewrite, tag, index);
+            var digits = (tag.Index + EmojiPrefix.Length)..(tag.Index + tag.Length - EmojiSuffix.Length);
+            if (int.TryParse(source[digits], out int index))
+                ReplaceEmoji(rewrite, tag, index, new Digits(s_linkRewrite.ResultMemory[digits]));
         }
-        string result = rewrite.Finish();
+        rewrite.Finish(source);
         MoveImages(rewrite);
         for (int i = 0; i < m_foundLinks.Count; i++)
         {
             var (at, end, name) = m_foundLinks[i];
             m_foundLinks[i] = (rewrite.Map(at), rewrite.Map(end), name);
         }
-        return result;
+        return rewrite;
     }
 
-    private void ReplaceEmoji(TextRewrite rewrite, Match tag, int index)
+    private void ReplaceEmoji(TextRewrite rewrite, ValueMatch tag, int index, Digits digits)
     {
+        var source = s_linkRewrite.Result;
         if (EmojiUtils.GetEmojiAsset(index, out var info) is not { } asset || info is null)
         {
-            rewrite.Replace(tag.Index, tag.Length, string.Format(emojiFormatStr, tag.Groups[1].Value));
+            WarnOfEmojiBeforeInit(digits);
+            rewrite.Replace(source, tag.Index, tag.Length);
+            AppendUnknownEmoji(rewrite, digits);
             return;
         }
 
-        string ratio = (info.size.X / info.size.Y).ToString("f2", CultureInfo.InvariantCulture);
-        int at = rewrite.Replace(tag.Index, tag.Length, QuadTag(info.size.X, ratio));
-        m_foundEmoji.Add((at, new EmojiReplaceInfo(index, asset, info)));
+        int at = rewrite.Replace(source, tag.Index, tag.Length);
+        AppendQuad(rewrite, info.size.X, info.size.X / info.size.Y, "f2");
+        m_foundEmoji.Add((at, TakeEmojiRecord(m_foundEmoji.Count, index, asset, info)));
+    }
+
+    private static void AppendUnknownEmoji(TextRewrite rewrite, Digits digits)
+    {
+        if (s_emojiFormatPieces is { } pieces)
+        {
+            foreach (string? piece in pieces)
+                rewrite.Append(piece is null ? digits.Span : piece);
+        }
+        else if (emojiFormatStr is not null)
+            rewrite.AppendFormat(emojiFormatStr, digits);
+    }
+
+    private static void WarnOfEmojiBeforeInit(Digits digits)
+    {
+        if (EmojiUtils.IsReady || s_hasWarnedOfEmojiBeforeInit)
+            return;
+        s_hasWarnedOfEmojiBeforeInit = true;
+        Log.Warning(
+            $"RichText: <emoji={digits}/> is shown as an unknown emoji, because EmojiUtils.Init() has not been called; "
+                + "call it once the bundle list is ready"
+        );
+    }
+
+    private static void AppendQuad(TextRewrite rewrite, float size, float width, string widthFormat) =>
+        rewrite.Append("<quad size=").Append(size, "G7").Append(" width=").Append(width, widthFormat).Append("/>");
+
+    private EmojiReplaceInfo TakeEmojiRecord(int k, int index, EmojiAsset asset, EmojiInfo info)
+    {
+        if (k == m_emojiPool.Count)
+            m_emojiPool.Add(new EmojiReplaceInfo(index, asset, info));
+        m_emojiPool[k].Set(index, asset, info);
+        return m_emojiPool[k];
     }
 
     private void MoveImages(TextRewrite rewrite)
@@ -115,26 +185,29 @@ public sealed partial class RichText
     /// For each position of the display text, how many quads come before it. The generator's own reader of tags does
     /// the counting, so no markup can make the records and the mesh disagree.
     /// </summary>
-    private int[] CountQuads()
+    private ReadOnlySpan<int> CountQuads()
     {
-        var reader = new TextMarkup();
-        reader.Read(m_OutputText, new GenerationSettings { RichText = ReadsTags });
-        int[] quadsBefore = new int[m_OutputText.Length + 1];
+        s_quadReader.Read(m_OutputText, new GenerationSettings { RichText = ReadsTags });
+        if (s_quadsBefore.Length <= m_OutputText.Length)
+            s_quadsBefore = new int[Math.Max(s_quadsBefore.Length * 2, m_OutputText.Length + 1)];
+        var quadsBefore = s_quadsBefore;
+        var characters = s_quadReader.Characters;
+        quadsBefore[0] = 0;
         for (int i = 0; i < m_OutputText.Length; i++)
-            quadsBefore[i + 1] = quadsBefore[i] + (reader.Characters[i].HasQuad ? 1 : 0);
+            quadsBefore[i + 1] = quadsBefore[i] + (characters[i].HasQuad ? 1 : 0);
         return quadsBefore;
     }
 
-    private void UpdateImages(int[] quadsBefore)
+    private void UpdateImages(ReadOnlySpan<int> quadsBefore)
     {
         m_CurImageCount = m_foundImages.Count;
         while (m_ImageReplaceInfos.Count < m_CurImageCount)
             m_ImageReplaceInfos.Add(new ImageReplaceInfo(CreateImage($"RichTexImg_{m_ImageReplaceInfos.Count}")));
 
-        foreach (var (found, entry) in m_foundImages.Zip(m_ImageReplaceInfos))
+        for (int i = 0; i < m_CurImageCount; i++)
         {
-            entry.ShowSprite(found.Path);
-            entry.replaceImage.RectTransform.SizeDelta = new Vector2(found.Size);
+            var (found, entry) = (m_foundImages[i], m_ImageReplaceInfos[i]);
+            entry.ShowSprite(s_markup.Result[found.Path]);
             entry.replaceStartIndex = quadsBefore[found.At];
         }
         for (int i = 0; i < m_ImageReplaceInfos.Count; i++)
@@ -146,21 +219,26 @@ public sealed partial class RichText
         var image = new SceneObject(name) { Layer = SceneObject.Layer }.AddComponent<Image>();
         image.Transform.SetParent(Transform, keepWorldPose: false);
         image.Transform.LocalPosition = Vector3.Zero;
-        image.Transform.LocalScale = new Vector3(ImageScale);
         return image;
     }
 
-    private void UpdateLinks(int[] quadsBefore)
+    private void UpdateLinks(ReadOnlySpan<int> quadsBefore)
     {
         m_HrefInfos.Clear();
         foreach (var (at, end, name) in m_foundLinks)
         {
-            if (at != TextRewrite.Gone && end != TextRewrite.Gone)
-                m_HrefInfos.Add(new HrefInfo(quadsBefore[at], quadsBefore[end] - quadsBefore[at], name));
+            if (at == TextRewrite.Gone || end == TextRewrite.Gone)
+                continue;
+            if (m_hrefPool.Count == m_HrefInfos.Count)
+                m_hrefPool.Add(new HrefInfo());
+            var link = m_hrefPool[m_HrefInfos.Count];
+            (link.startIndex, link.length) = (quadsBefore[at], quadsBefore[end] - quadsBefore[at]);
+            link.name = RecentTexts.Reuse(link.name, s_TextBuilder.Result[name]);
+            m_HrefInfos.Add(link);
         }
     }
 
-    private void UpdateEmojiImages(int[] quadsBefore)
+    private void UpdateEmojiImages(ReadOnlySpan<int> quadsBefore)
     {
         emojiReplaceInfoList.Clear();
         foreach (var image in emojiImageDic.Values)
@@ -175,5 +253,26 @@ public sealed partial class RichText
             image.UseAtlas(record.emojiAsset);
             image.AddEmoji(record);
         }
+    }
+
+    /// <summary>The digits of an emoji tag, to format without a string of their own.</summary>
+    private readonly struct Digits(ReadOnlyMemory<char> digits) : ISpanFormattable
+    {
+        public ReadOnlySpan<char> Span => digits.Span;
+
+        public bool TryFormat(
+            Span<char> destination,
+            out int charsWritten,
+            ReadOnlySpan<char> format,
+            IFormatProvider? provider
+        )
+        {
+            charsWritten = digits.Span.TryCopyTo(destination) ? digits.Length : 0;
+            return charsWritten == digits.Length;
+        }
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => digits.ToString();
+
+        public override string ToString() => digits.ToString();
     }
 }

@@ -8,7 +8,7 @@ public sealed partial class RichText
     private const float UnderlineOverhang = 8;
     private const float UnderlineThickness = 4;
 
-    /// <summary>How far an image hangs below the middle of its quad, as a share of its drawn height.</summary>
+    /// <summary>How far an image hangs below the middle of its quad, as a share of its height.</summary>
     private const float ImageDrop = 0.1f;
 
     private static readonly Color32 s_underlineColor = new(0, 0, 255);
@@ -42,6 +42,10 @@ public sealed partial class RichText
         !IsReplaced(vertex / 4, m_ImageReplaceInfos, m_CurImageCount, ref m_CurImgIndex)
         && !IsReplaced(vertex / 4, emojiReplaceInfoList, emojiReplaceInfoList.Count, ref curEmojiIndex);
 
+    /// <summary>
+    /// Puts each image on its quad, as large as the quad and no larger, so that no markup can make one cover other lines:
+    /// the generator may have made the quad smaller than its tag asked.
+    /// </summary>
     private void PlaceImages(ReadOnlySpan<UIVertex> vertices)
     {
         for (int i = 0; i < m_CurImageCount; i++)
@@ -54,9 +58,12 @@ public sealed partial class RichText
             image.CanvasRenderer.Culled = isCutOff || !image.Sprite.IsAlive();
             if (isCutOff)
                 continue;
-            var centre = (vertices[first].Position + vertices[first + 2].Position) / 2 / GeneratorScale;
-            float drop = image.RectTransform.SizeDelta.Y * ImageScale * ImageDrop;
-            image.Transform.LocalPosition = centre - Vector3.UnitY * drop;
+            var (topLeft, bottomRight) = (vertices[first].Position, vertices[first + 2].Position);
+            var quad = Vector3.Abs(bottomRight - topLeft) / GeneratorScale;
+            float side = MathF.Min(quad.X, quad.Y);
+            image.RectTransform.SizeDelta = new Vector2(side);
+            image.Transform.LocalPosition =
+                (topLeft + bottomRight) / 2 / GeneratorScale - Vector3.UnitY * (side * ImageDrop);
         }
     }
 

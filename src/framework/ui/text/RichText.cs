@@ -1,3 +1,4 @@
+using System.Text;
 using Q7.Engine.UI;
 
 namespace Q7;
@@ -9,11 +10,16 @@ namespace Q7;
 [Export]
 public sealed partial class RichText : TextExtend, IPointerClickHandler
 {
-    private const float ImageScale = 1.2f;
+    private const string DefaultEmojiFormat = "#{0}";
 
     private static bool s_IsEmojiOn;
     private static float s_YOffset;
-    private static string emojiFormatStr = "";
+
+    // Null while the format that was set cannot be used: unknown emoji are then left out. A format whose only
+    // placeholders are plain {0} is also kept in pieces, between which the digits go, to apply it without a string.
+    private static CompositeFormat? emojiFormatStr;
+    private static string?[]? s_emojiFormatPieces;
+    private static bool s_hasWarnedOfEmojiBeforeInit;
 
     private readonly List<ImageReplaceInfo> m_ImageReplaceInfos = [];
     private readonly List<HrefInfo> m_HrefInfos = [];
@@ -39,11 +45,14 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
         set => s_YOffset = value;
     }
 
-    /// <summary>What stands for an unknown emoji; {0} is its index.</summary>
+    /// <summary>
+    /// What stands for an unknown emoji; {0} is its index. A format that needs more than {0} is logged as an error, and
+    /// unknown emoji are then left out.
+    /// </summary>
     [Export]
     public static string EmojiFormatStr
     {
-        set => emojiFormatStr = value;
+        set => (emojiFormatStr, s_emojiFormatPieces) = (ParseEmojiFormat(value), SplitPlainFormat(value));
     }
 
     /// <summary>Takes markup, and gives the display text that was made of it.</summary>
@@ -122,7 +131,13 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
             WrapAtNoBreakSpaces = true,
         };
 
-    internal static new void ResetStatics() => (s_IsEmojiOn, s_YOffset, emojiFormatStr) = (false, 0.125f, "#{0}");
+    internal static new void ResetStatics()
+    {
+        (s_IsEmojiOn, s_YOffset) = (false, 0.125f);
+        (emojiFormatStr, s_emojiFormatPieces) = (CompositeFormat.Parse(DefaultEmojiFormat), ["#", null, ""]);
+        s_hasWarnedOfEmojiBeforeInit = false;
+        s_quadsBefore = new int[256];
+    }
 
     protected override void OnAwake() => vertexInvalidAction = CheckVertexValid;
 
@@ -136,6 +151,48 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
         emojiReplaceInfoList.Clear();
     }
 
+    private static CompositeFormat? ParseEmojiFormat(string format)
+    {
+        try
+        {
+            if (CompositeFormat.Parse(format) is { MinimumArgumentCount: <= 1 } parsed)
+                return parsed;
+        }
+        catch (FormatException) { }
+
+        Log.Error(
+            $"RichText.EmojiFormatStr: \"{format}\" is not a format with the one placeholder {{0}}, such as \"{DefaultEmojiFormat}\"; "
+                + "unknown emoji are left out until it is set again"
+        );
+        return null;
+    }
+
+    /// <summary>The literal pieces of a format, with null for each plain {0}; null when it has other placeholders.</summary>
+    private static string?[]? SplitPlainFormat(string format)
+    {
+        List<string?> pieces = [];
+        var literal = new StringBuilder();
+        for (int i = 0; i < format.Length; i++)
+        {
+            var rest = format.AsSpan(i);
+            if (rest.StartsWith("{{") || rest.StartsWith("}}"))
+                literal.Append(format[i++]);
+            else if (rest.StartsWith("{0}"))
+            {
+                pieces.Add(literal.ToString());
+                pieces.Add(null);
+                literal.Clear();
+                i += 2;
+            }
+            else if (rest[0] is '{' or '}')
+                return null;
+            else
+                literal.Append(rest[0]);
+        }
+        pieces.Add(literal.ToString());
+        return [.. pieces];
+    }
+
     private void ShowMarkup()
     {
         Text = UpdateStr(m_LastText ?? "");
@@ -147,9 +204,15 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
     /// <summary>Raised with the name of a clicked link.</summary>
     public sealed class HrefClickEvent : Q7Event<string>;
 
-    /// <summary>A link: its quads, and the rectangles in the text's space that they cover.</summary>
-    private sealed record HrefInfo(int startIndex, int length, string name)
+    /// <summary>
+    /// A link: its quads, and the rectangles in the text's space that they cover. Pooled, so that a change of markup
+    /// makes none.
+    /// </summary>
+    private sealed class HrefInfo
     {
         public readonly List<Rect> boxes = [];
+        public int startIndex;
+        public int length;
+        public string name = "";
     }
 }
