@@ -40,6 +40,32 @@ public sealed class CachedPassTests
         Assert.True(seen[0] > seen[1] && seen[1] > seen[2] && seen[2] > 0, string.Join(' ', seen));
     }
 
+    [Theory]
+    [InlineData("distance")]
+    [InlineData("size")]
+    [InlineData("off")]
+    public void A_resting_frame_after_a_change_of_shadows_equals_a_forced_one(string change)
+    {
+        using var screen = Open(160, 120);
+        BuildScene();
+        var asset = PipelineAsset.Active!;
+        screen.Step(4);
+        Action apply = change switch
+        {
+            "distance" => () => asset.ShadowDistance = 10,
+            "size" => () => asset.ShadowResolution = 128,
+            _ => () => asset.ShadowDistance = 0,
+        };
+        apply();
+
+        var atRest = screen.Capture(frames: 4);
+        Assert.Equal("cached", LastFrame());
+        GVars.EnsureForceRenderOpaquePerFrame(1);
+        var forced = screen.Capture();
+
+        Assert.Equal(0, atRest.CountDifferences(forced));
+    }
+
     [Fact]
     public void What_the_hooks_draw_is_seen_casts_a_shadow_and_is_kept()
     {
@@ -67,8 +93,9 @@ public sealed class CachedPassTests
     [InlineData("quality", "direct fill cached")]
     [InlineData("resize", "direct fill cached")]
     [InlineData("resize and force 1", "direct+shadows direct+shadows fill cached")]
-    [InlineData("shadow distance", "cached+shadows cached")]
-    [InlineData("shadow size", "cached+shadows cached")]
+    [InlineData("shadow distance", "direct+shadows fill cached")]
+    [InlineData("shadow size", "direct+shadows fill cached")]
+    [InlineData("shadows off", "direct fill cached")]
     [InlineData("new camera", "direct+shadows fill cached")]
     [InlineData("scene view", "direct+shadows direct+shadows")]
     public void The_caches_redraw_exactly_when_their_inputs_change(string change, string frames)
@@ -91,6 +118,7 @@ public sealed class CachedPassTests
             "resize and force 1" => () => (asset.RenderScale, GVars.ForceRenderOpaquePerFrame) = (0.5f, 1),
             "shadow distance" => () => asset.ShadowDistance += 0.01f,
             "shadow size" => () => asset.ShadowResolution = 512,
+            "shadows off" => () => asset.ShadowDistance = 0,
             "new camera" => () =>
             {
                 camera.SceneObject.Instantiate();
