@@ -7,16 +7,19 @@ public sealed class CachedPassTests
     private const int StaticLayer = 8;
     private const int DecalLayer = 20;
 
+    // Straight into the screen, the cache is drawn back, since it is copied only into textures like its own.
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(4, 1)]
-    [InlineData(1, 0.7f)]
-    public void A_frame_from_the_cache_equals_the_frame_drawn_directly(int samples, float scale)
+    [InlineData(1, 1, false)]
+    [InlineData(4, 1, false)]
+    [InlineData(1, 0.7f, false)]
+    [InlineData(1, 1, true)]
+    public void A_frame_from_the_cache_equals_the_frame_drawn_directly(int samples, float scale, bool straight)
     {
         using var screen = Open(160, 120);
         (PipelineAsset.Active!.Samples, PipelineAsset.Active.RenderScale) = (samples, scale);
         PipelineAsset.Active.Renderers[0].staticOpaqueDecalLayerMask = 1 << DecalLayer;
         BuildScene();
+        Camera.Main!.SceneObject.AddComponent<PipelineCameraData>().q7_dontCreateColorTexture = straight;
         AddBox(Unlit(Color.White), new Vector3(3, 0, -3), new Vector3(2, 0.1f, 2), DecalLayer);
         RenderSettings.Skybox = new Material(Shader.Require("Mv/Sky"));
         var mover = AddBox(Unlit(new Color(1, 0, 1)), default, new Vector3(2));

@@ -85,11 +85,15 @@ public sealed class CachedDrawObjectsPass(
         if (!m_bLastFrameCached || !m_bEnable || m_cachedColorRT is null || m_cachedDepthRT is null)
             return false;
 
-        // A shader would see the samples of an edge averaged, where what is drawn next needs each of them.
-        if (m_cameraRTDesc.Samples > 1 && cameraData.Targets.IsIntermediate)
+        // A copy costs a fraction of a draw, and keeps each sample of an edge where a shader would see them averaged.
+        var targets = cameraData.Targets;
+        if (
+            targets.Color.Descriptor == m_cachedColorRT.Descriptor
+            && targets.Depth.Descriptor == m_cachedDepthRT.Descriptor
+        )
         {
-            cmd.CopyTexture(m_cachedColorRT, cameraData.Targets.Color);
-            cmd.CopyTexture(m_cachedDepthRT, cameraData.Targets.Depth);
+            cmd.CopyTexture(m_cachedColorRT, targets.Color);
+            cmd.CopyTexture(m_cachedDepthRT, targets.Depth);
             return true;
         }
         cmd.SetGlobalTexture(sourceTex, m_cachedColorRT);
