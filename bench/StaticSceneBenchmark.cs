@@ -53,7 +53,7 @@ internal sealed class StaticSceneBenchmark : Benchmark
         var (redraw, rest) = TimeRedrawAndRest(game);
         report.Figure("frame with a redraw, the driver's time included", redraw, "ms");
         report.Figure("frame at rest", rest, "ms");
-        report.AtLeast("rest against redraw", redraw / rest, 5, "times as fast");
+        report.AtLeast("rest against redraw", redraw / rest, 8, "times as fast");
     }
 
     // In turns, so that a busy machine slows both alike. The frame after a redraw fills the cache and the next one
