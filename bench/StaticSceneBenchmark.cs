@@ -19,7 +19,7 @@ internal sealed class StaticSceneBenchmark : Benchmark
     private const string MainScript = """
         function main()
             Q7AssetBundleLoader.Instance():Init()
-            local camera = Engine.SceneObject():AddComponent(Engine.Camera)
+            local camera = Engine.SceneObject("camera"):AddComponent(Engine.Camera)
             camera.FieldOfView = 35
             camera.Transform.Position = Engine.Vector3(500, 70, 420)
             camera.Transform.EulerAngles = Engine.Vector3(40, 0, 0)
@@ -51,9 +51,9 @@ internal sealed class StaticSceneBenchmark : Benchmark
         report.Figure("draws at rest", Graphics.Statistics.DrawCalls);
 
         var (redraw, rest) = TimeRedrawAndRest(game);
-        report.Figure("frame with a redraw", redraw, "ms");
+        report.Figure("frame with a redraw, the driver's time included", redraw, "ms");
         report.Figure("frame at rest", rest, "ms");
-        report.AtLeast("rest against redraw", redraw / rest, 5, "times as fast");
+        report.AtLeast("rest against redraw", redraw / rest, 8, "times as fast");
     }
 
     // In turns, so that a busy machine slows both alike. The frame after a redraw fills the cache and the next one
@@ -79,20 +79,31 @@ internal sealed class StaticSceneBenchmark : Benchmark
         static double Median(List<double> times) => times.Order().ElementAt(times.Count / 2);
     }
 
-    // Headless: what the device does is the same for both, and would only hide the difference.
+    // Headless: what the device does is the same for all, and would only hide the difference. Ten times as many
+    // trees lie either in whole tiles far away, or in the camera's own tile but outside its frustum, where the walk
+    // meets them in the nodes that it has to open.
     private static void CompareSizes(Report report)
     {
         using var game = Start(drawn: false);
-        Q7BVHScene[] scenes = [Show(Forest(tiles: 1)), Show(Forest(tiles: 11))];
+        var frustum = SceneObject.Find("camera")!.GetComponent<Camera>()!.Frustum;
+        Q7BVHScene[] scenes =
+        [
+            Show(Forest(tiles: 1)),
+            Show(Forest(tiles: 11)),
+            Show(Forest(tiles: 1, hiddenAround: 9 * Instances, frustum)),
+        ];
         double[] times = Measure.Compare([.. scenes.Select(scene => (Action)(() => RedrawWith(scene)))]);
-        foreach (var (scene, label) in scenes.Zip(["in a headless redraw", "with ten times as many"]))
+        string[] labels = ["in a headless redraw", "with ten times as many far away", "with ten times as many nearby"];
+        foreach (var (scene, label) in scenes.Zip(labels))
         {
             RedrawWith(scene);
             report.AtLeast($"instances drawn {label}", Graphics.Statistics.Instances, 1);
         }
-        report.Figure("CPU time of a redraw", times[0], "ms");
-        report.Figure("with ten times as many out of view", times[1], "ms");
+        report.Figure("CPU time of a headless redraw, the driver's left out", times[0], "ms");
+        report.Figure("with ten times as many out of view in tiles far away", times[1], "ms");
         report.AtMost("added by those", 100 * (times[1] / times[0] - 1), 50, "%");
+        report.Figure("with ten times as many out of view in the camera's tile", times[2], "ms");
+        report.AtMost("added by those", 100 * (times[2] / times[0] - 1), 50, "%");
 
         void RedrawWith(Q7BVHScene scene)
         {
@@ -117,15 +128,27 @@ internal sealed class StaticSceneBenchmark : Benchmark
         game.RunFrame();
     }
 
-    /// <summary>Square tiles of forest in a row to the south of the first, which is the one that the camera is over.</summary>
-    private static byte[] Forest(int tiles)
+    /// <summary>
+    /// Square tiles of forest in a row to the south of the first, which is the one that the camera is over, and as
+    /// many trees again in the first tile as are asked for where a frustum does not see them.
+    /// </summary>
+    private static byte[] Forest(int tiles, int hiddenAround = 0, Frustum frustum = default)
     {
         var random = new Random(1);
         var trees = Enumerable
             .Range(0, tiles * Instances)
             .Select(i =>
                 Matrix4x4.CreateTranslation(Side * random.NextSingle(), 0, Side * (random.NextSingle() - i / Instances))
-            );
+            )
+            .ToList();
+        while (hiddenAround > 0)
+        {
+            var place = new Vector3(Side * random.NextSingle(), 0, Side * random.NextSingle());
+            if (frustum.Intersects(Plants.Fir.Bounds with { Center = Plants.Fir.Bounds.Center + place }))
+                continue;
+            trees.Add(Matrix4x4.CreateTranslation(place));
+            hiddenAround--;
+        }
         var builder = new StaticSceneBuilder();
         builder.AddTemplate("tree.template.json", 0, Plants.Fir.Bounds, trees);
         return builder.Build();

@@ -7,16 +7,19 @@ public sealed class CachedPassTests
     private const int StaticLayer = 8;
     private const int DecalLayer = 20;
 
+    // Straight into the screen, the cache is drawn back, since it is copied only into textures like its own.
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(4, 1)]
-    [InlineData(1, 0.7f)]
-    public void A_frame_from_the_cache_equals_the_frame_drawn_directly(int samples, float scale)
+    [InlineData(1, 1, false)]
+    [InlineData(4, 1, false)]
+    [InlineData(1, 0.7f, false)]
+    [InlineData(1, 1, true)]
+    public void A_frame_from_the_cache_equals_the_frame_drawn_directly(int samples, float scale, bool straight)
     {
         using var screen = Open(160, 120);
         (PipelineAsset.Active!.Samples, PipelineAsset.Active.RenderScale) = (samples, scale);
         PipelineAsset.Active.Renderers[0].staticOpaqueDecalLayerMask = 1 << DecalLayer;
         BuildScene();
+        Camera.Main!.SceneObject.AddComponent<PipelineCameraData>().q7_dontCreateColorTexture = straight;
         AddBox(Unlit(Color.White), new Vector3(3, 0, -3), new Vector3(2, 0.1f, 2), DecalLayer);
         RenderSettings.Skybox = new Material(Shader.Require("Mv/Sky"));
         var mover = AddBox(Unlit(new Color(1, 0, 1)), default, new Vector3(2));
@@ -38,6 +41,32 @@ public sealed class CachedPassTests
             seen.Add(cached.Count(color => color == new Color(1, 0, 1)));
         }
         Assert.True(seen[0] > seen[1] && seen[1] > seen[2] && seen[2] > 0, string.Join(' ', seen));
+    }
+
+    [Theory]
+    [InlineData("distance")]
+    [InlineData("size")]
+    [InlineData("off")]
+    public void A_resting_frame_after_a_change_of_shadows_equals_a_forced_one(string change)
+    {
+        using var screen = Open(160, 120);
+        BuildScene();
+        var asset = PipelineAsset.Active!;
+        screen.Step(4);
+        Action apply = change switch
+        {
+            "distance" => () => asset.ShadowDistance = 10,
+            "size" => () => asset.ShadowResolution = 128,
+            _ => () => asset.ShadowDistance = 0,
+        };
+        apply();
+
+        var atRest = screen.Capture(frames: 4);
+        Assert.Equal("cached", LastFrame());
+        GVars.EnsureForceRenderOpaquePerFrame(1);
+        var forced = screen.Capture();
+
+        Assert.Equal(0, atRest.CountDifferences(forced));
     }
 
     [Fact]
@@ -67,8 +96,9 @@ public sealed class CachedPassTests
     [InlineData("quality", "direct fill cached")]
     [InlineData("resize", "direct fill cached")]
     [InlineData("resize and force 1", "direct+shadows direct+shadows fill cached")]
-    [InlineData("shadow distance", "cached+shadows cached")]
-    [InlineData("shadow size", "cached+shadows cached")]
+    [InlineData("shadow distance", "direct+shadows fill cached")]
+    [InlineData("shadow size", "direct+shadows fill cached")]
+    [InlineData("shadows off", "direct fill cached")]
     [InlineData("new camera", "direct+shadows fill cached")]
     [InlineData("scene view", "direct+shadows direct+shadows")]
     public void The_caches_redraw_exactly_when_their_inputs_change(string change, string frames)
@@ -91,6 +121,7 @@ public sealed class CachedPassTests
             "resize and force 1" => () => (asset.RenderScale, GVars.ForceRenderOpaquePerFrame) = (0.5f, 1),
             "shadow distance" => () => asset.ShadowDistance += 0.01f,
             "shadow size" => () => asset.ShadowResolution = 512,
+            "shadows off" => () => asset.ShadowDistance = 0,
             "new camera" => () =>
             {
                 camera.SceneObject.Instantiate();

@@ -32,6 +32,38 @@ public sealed class FogOfWarTests
     }
 
     [Fact]
+    public void An_icon_over_hidden_ground_leaves_the_fog_as_it_was_and_one_over_revealed_ground_shows()
+    {
+        using var screen = FoggedWorld(out var settings);
+        settings._FogDensity.Override(0.8f);
+        var grid = TestEngine
+            .Spawn(
+                """
+                { "Components": { "HexGridManager": {
+                    "ShowBgLayer": false, "ShowOutlineLayer": false,
+                    "Mat": { "Shader": "Q7/Hex/Background" },
+                    "OutlineMat": { "Shader": "Q7/Hex/Outline" },
+                    "ChooseMat": { "Shader": "Q7/Hex/Outline" },
+                    "IconMat": { "Shader": "Q7/Hex/Icon", "DepthTest": "Always", "Keywords": ["_FACE_CAMERA"] },
+                    "MainColor": ["#ff0000"],
+                    "IconInfoList": [{ "TypeId": 0, "UVOffset": [1, 1, 0, 0], "Scale": 1, "PositionOffset": [0, 3, 0] }]
+                } } }
+                """
+            )
+            .GetComponent<HexGridManager>()!;
+        grid.AddHex(1, 0, -1, -1, 0, -1, 0, s_hidden[0], 4);
+        var hidden = screen.Capture();
+        grid.AddHex(2, 0, -1, -1, 0, -1, 0, s_revealed, 4);
+        var revealed = screen.Capture();
+
+        grid.ShowIconLayer = false;
+        var none = screen.Capture();
+
+        Assert.Equal(0, hidden.CountDifferences(none, tolerance: 255 * 3 / 100));
+        Picture.AssertColor(new Color(1, 0, 0), revealed.At(s_revealed + new Vector3(0, 3, 0)));
+    }
+
+    [Fact]
     public void A_tower_on_revealed_ground_is_clear_in_front_of_hidden_ground()
     {
         using var screen = FoggedWorld(out _);

@@ -76,8 +76,10 @@ public sealed partial class ForwardRenderer : IDisposable
         m_cachedOpaquePass.SetOriCameraRT(camera.Targets.Color, camera.Targets.Depth);
 
         // After the features, since one of them may have brought the only shadow casters.
-        if (!depthOnly && m_shadowPass.Setup(ref renderingData))
+        bool shadows = !depthOnly && m_shadowPass.Setup(ref renderingData);
+        if (shadows)
             EnqueuePass(m_shadowPass);
+        m_cachedOpaquePass.SetMainLightShadows(shadows ? m_shadowPass.MapVersion : 0);
         EnqueuePass(m_opaquePass);
         EnqueuePass(m_cachedOpaquePass);
         if (SkyboxPass.IsWanted(camera))

@@ -27,6 +27,7 @@ public sealed class CachedDrawObjectsPass(
     private RenderTargetId m_oriCameraDepthId;
     private Material? m_matBlitWithDepth;
     private bool m_bEnable;
+    private int m_mainLightShadows;
 
     public int StaticLayerMask { get; private set; }
 
@@ -43,6 +44,12 @@ public sealed class CachedDrawObjectsPass(
 
     public void SetOriCameraRT(RenderTargetId color, RenderTargetId depth) =>
         (m_oriCameraColorId, m_oriCameraDepthId) = (color, depth);
+
+    /// <summary>
+    /// Names the main light's shadow map that this camera render reads: 0 for none, and another number each time the
+    /// map is drawn again. The kept scenery shows the shadows of the map that it was drawn with.
+    /// </summary>
+    public void SetMainLightShadows(int mapVersion) => m_mainLightShadows = mapVersion;
 
     public override void OnCameraSetup(CommandBuffer cmd, ref RenderingData renderingData)
     {
@@ -78,11 +85,15 @@ public sealed class CachedDrawObjectsPass(
         if (!m_bLastFrameCached || !m_bEnable || m_cachedColorRT is null || m_cachedDepthRT is null)
             return false;
 
-        // A shader would see the samples of an edge averaged, where what is drawn next needs each of them.
-        if (m_cameraRTDesc.Samples > 1 && cameraData.Targets.IsIntermediate)
+        // A copy costs a fraction of a draw, and keeps each sample of an edge where a shader would see them averaged.
+        var targets = cameraData.Targets;
+        if (
+            targets.Color.Descriptor == m_cachedColorRT.Descriptor
+            && targets.Depth.Descriptor == m_cachedDepthRT.Descriptor
+        )
         {
-            cmd.CopyTexture(m_cachedColorRT, cameraData.Targets.Color);
-            cmd.CopyTexture(m_cachedDepthRT, cameraData.Targets.Depth);
+            cmd.CopyTexture(m_cachedColorRT, targets.Color);
+            cmd.CopyTexture(m_cachedDepthRT, targets.Depth);
             return true;
         }
         cmd.SetGlobalTexture(sourceTex, m_cachedColorRT);
@@ -130,7 +141,7 @@ public sealed class CachedDrawObjectsPass(
 
     private bool TakeChange(in CameraData camera)
     {
-        var state = new LastState(camera);
+        var state = new LastState(camera, m_mainLightShadows);
         bool forced = CachedDrawObjectsPassCtrl.ForceRenderOpaquePerFrame >= 1;
         if (forced)
             CachedDrawObjectsPassCtrl.ForceRenderOpaquePerFrame--;
@@ -143,7 +154,7 @@ public sealed class CachedDrawObjectsPass(
     }
 
     /// <summary>What the cached image depends on, apart from the scenery itself.</summary>
-    private readonly struct LastState(in CameraData data)
+    private readonly struct LastState(in CameraData data, int mainLightShadows)
     {
         private const float Tolerance = 0.0001f;
 
@@ -153,6 +164,7 @@ public sealed class CachedDrawObjectsPass(
         private readonly float Far = data.Camera.FarClipPlane;
         private readonly float Fov = data.Camera.FieldOfView;
         private readonly int QualityLevel = QualitySettings.Level;
+        private readonly int MainLightShadows = mainLightShadows;
 
         private readonly (int CameraId, float Size, Vector2? LensShift, LayerMask Layers, Color Background) m_view = (
             data.Camera.Id,
@@ -173,6 +185,7 @@ public sealed class CachedDrawObjectsPass(
             return CachedDrawObjectsPassCtrl.IsSamePose(CameraMatrix, other.CameraMatrix)
                 && Vector4.LessThanOrEqualAll(Vector4.Abs(lens), new Vector4(Tolerance))
                 && QualityLevel == other.QualityLevel
+                && MainLightShadows == other.MainLightShadows
                 && m_view == other.m_view;
         }
     }

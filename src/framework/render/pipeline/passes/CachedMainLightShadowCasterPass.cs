@@ -26,6 +26,9 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
     private ShadowParams m_lastParams;
     private RenderTexture? m_MainLightShadowmapTexture;
 
+    /// <summary>Changes whenever the kept map is drawn again; never 0, which stands for no shadows.</summary>
+    public int MapVersion { get; private set; } = 1;
+
     /// <summary>Fits the cascades to the camera; false when there are no shadows to draw this frame.</summary>
     public bool Setup(ref RenderingData renderingData)
     {
@@ -55,6 +58,8 @@ public sealed partial class CachedMainLightShadowCasterPass(RenderPassEvent rend
 
         m_MaxShadowDistance = distance * distance;
         m_lastParams.compare(this, renderingData);
+        if (!m_lastParams.m_CacheValid)
+            MapVersion = MapVersion == int.MaxValue ? 1 : MapVersion + 1;
         return true;
     }
 

@@ -1,4 +1,5 @@
-// A hex's icon from the atlas _MainTex. With the keyword _FACE_CAMERA it stands upright to the camera.
+// A hex's icon from the atlas _MainTex. With the keyword _FACE_CAMERA it stands upright to the camera. It fades out
+// over land that the fog of war hides, as the final pass last published it.
 @shader Q7/Hex/Icon
 @queue 3010
 @texture _MainTex white
@@ -15,9 +16,24 @@ VARYING vec2 v_UV;
 INSTANCED vec4 _Color;
 INSTANCED vec4 _UVTillingOffset;
 
+#ifdef _ENABLE_MINI_MAP_FOW
+uniform sampler2D _FOW_Tex;
+uniform vec4 _FOW_WorldRect;
+
+// The fog of war lets a little of the land show through, and would let an icon over land that is not scouted show too.
+float Unscouted(vec2 ground)
+{
+    float hidden = textureLod(_FOW_Tex, (ground - _FOW_WorldRect.xy) / _FOW_WorldRect.zw, 0.0).r;
+    return smoothstep(0.4, 0.9, hidden);
+}
+#endif
+
 void main()
 {
     v_Color = _Color;
+#ifdef _ENABLE_MINI_MAP_FOW
+    v_Color.a *= 1.0 - Unscouted(_ObjectToWorld[3].xz);
+#endif
     v_UV = TileAndOffset(a_UV0.xy, _UVTillingOffset);
 #ifdef _FACE_CAMERA
     vec3 position = _ObjectToWorld[3].xyz + mat3(_ViewToWorld) * a_Position * length(_ObjectToWorld[0].xyz);
