@@ -19,6 +19,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     private readonly Dictionary<int, (uint Buffer, int Bytes)> m_posed = [];
     private GLProgram? m_program;
     private long m_unflushedTriangles;
+    private bool m_posing;
 
     /// <param name="findFunction">Gives the address of an OpenGL function.</param>
     public OpenGLDevice(Func<string, nint> findFunction)
@@ -45,6 +46,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Clear(ClearTargets targets, Color linearColor)
     {
+        EndPosing();
         // Clearing obeys the write masks.
         m_state.Apply(RenderState.Opaque, mirrored: false);
         m_gl.ClearColor(linearColor.R, linearColor.G, linearColor.B, linearColor.A);
@@ -61,6 +63,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Draw(in DrawCall call)
     {
+        EndPosing();
         var program = m_programs[call.Variant]!;
         BindTextures(program, call.Properties);
         if (program != m_program)
@@ -93,13 +96,12 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         m_vertexInput.BindInputs(program, CopyOf(source), source, call.Properties, instanceCount: 1);
 
         m_gl.BindBufferBase(BufferTargetARB.TransformFeedbackBuffer, 0, PosedBuffer(call.Target));
-        m_gl.Enable(EnableCap.RasterizerDiscard);
+        if (!m_posing)
+            m_gl.Enable(EnableCap.RasterizerDiscard);
+        m_posing = true;
         m_gl.BeginTransformFeedback(PrimitiveType.Points);
         m_gl.DrawArrays(PrimitiveType.Points, 0, (uint)source.VertexCount);
         m_gl.EndTransformFeedback();
-        m_gl.Disable(EnableCap.RasterizerDiscard);
-        // A buffer that is bound for capture must not be read by a draw.
-        m_gl.BindBufferBase(BufferTargetARB.TransformFeedbackBuffer, 0, 0);
     }
 
     public void Release(object resource)
@@ -143,6 +145,17 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         ReleaseAll();
         m_objects.DeleteAll();
         m_gl.Dispose();
+    }
+
+    // Poses in a row share one switch of the rasteriser, which drops whatever is drawn or cleared while they run.
+    private void EndPosing()
+    {
+        if (!m_posing)
+            return;
+        m_posing = false;
+        m_gl.Disable(EnableCap.RasterizerDiscard);
+        // A buffer that is bound for capture must not be read by a draw.
+        m_gl.BindBufferBase(BufferTargetARB.TransformFeedbackBuffer, 0, 0);
     }
 
     private GLMesh CopyOf(Mesh asset)

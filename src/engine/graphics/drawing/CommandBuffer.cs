@@ -138,15 +138,18 @@ public sealed partial class CommandBuffer
     // Posed vertices are in the world already. Where they cannot be posed, the pass skins them itself.
     private void DrawPosed(in MeshDraw draw, PosedMesh skin, int pass, PropertyBlock? ofRenderer, StencilState stencil)
     {
-        bool posed = !Graphics.SkinsInEveryPass && Pose(skin);
+        bool posed = Pose(skin);
         m_object.SetMatrix(s_objectToWorld, posed ? Matrix4x4.Identity : draw.ObjectToWorld);
         var ofDraw = posed ? draw.Properties : skin.Palette;
         var properties = new DrawProperties(ofDraw, ofRenderer, m_object, draw.Material);
         Issue(draw, pass, null, properties, stencil, posed ? skin : null);
     }
 
-    private bool Pose(PosedMesh skin)
+    /// <summary>Poses a skinned mesh for this frame's draws, unless it is posed already. False when it cannot be.</summary>
+    internal bool Pose(PosedMesh skin)
     {
+        if (Graphics.SkinsInEveryPass)
+            return false;
         if (skin.IsPosed)
             return true;
         if (skin.Source.IsDestroyed || skin.Source.VertexCount == 0)
