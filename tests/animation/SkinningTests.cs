@@ -114,6 +114,30 @@ public class SkinningTests
         Assert.Equal(0, posedOnce.Picture!.CountDifferences(skinnedInEachPass.Picture!, tolerance: 0));
     }
 
+    [Fact]
+    public void A_soldier_is_posed_again_only_when_its_bones_or_its_vertices_have_moved()
+    {
+        using var game = WithSwordsman(new TestGame());
+        foreach (float x in (float[])[-1, 1])
+            TestScreen.AddCamera(new Vector3(x, 1, 3), new Vector3(0, 1, 0)).Depth = x;
+        var soldier = Load<SceneObject>("swordsman.template.json").Instantiate();
+        var mesh = soldier.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMesh!;
+        soldier.GetComponent<Animator>()!.CrossFade(Animator.StringToHash("attack"), 0.2f);
+
+        int Poses(Action change)
+        {
+            change();
+            game.Step();
+            return Graphics.Statistics.Poses;
+        }
+
+        Assert.Equal(1, Poses(() => { }));
+        Assert.Equal(0, Poses(() => soldier.GetComponent<Animator>()!.Enabled = false));
+        Assert.Equal(1, Poses(() => mesh.SetVertices(mesh.Vertices.ToArray())));
+        Assert.Equal(1, Poses(() => soldier.Transform.Position = Vector3.UnitX));
+        Assert.Equal(0, Poses(() => soldier.Transform.Position = new Vector3(0, 0, 500)));
+    }
+
     // Two soldiers mid-swing on the ground, under the sun's shadow, their own shadows, outlines and every pass for
     // units; a third is far away.
     private static (Picture? Picture, int Poses, int Draws) DrawBattle(TestGame game, bool skinsInEveryPass)
