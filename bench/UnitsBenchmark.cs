@@ -4,12 +4,14 @@ using Q7.Tests;
 namespace Q7.Bench;
 
 /// <summary>
-/// The CPU's share of a frame in which the sample's swordsmen run, all in view, under name boards and with dust at
-/// their feet: movement, animation, particles, the canvas, culling, bone matrices and draw submission.
+/// A frame in which the sample's swordsmen run, all in view, under name boards and with dust at their feet. Headless,
+/// it is the CPU's share: movement, animation, particles, the canvas, culling, bone matrices and draw submission.
+/// Drawn, it is what a player waits for, with the soldiers posed once for all their passes or skinned in each.
 /// </summary>
 internal sealed class UnitsBenchmark : Benchmark
 {
     private const int Soldiers = 1000;
+    private const int DrawnSoldiers = 250;
     private const int Boards = 500;
     private const int Effects = 300;
 
@@ -51,6 +53,12 @@ internal sealed class UnitsBenchmark : Benchmark
 
     public override void Run(Report report)
     {
+        MeasureHeadless(report);
+        MeasureDrawn(report);
+    }
+
+    private static void MeasureHeadless(Report report)
+    {
         using var game = WithSampleUnits(new BenchGame()).Start(MainScript);
 
         Enlist(game, 1, Soldiers);
@@ -59,12 +67,32 @@ internal sealed class UnitsBenchmark : Benchmark
         report.AtMost("allocated in 30 frames", Measure.AllocatedBytes(() => game.RunFrames(30)), 0, "bytes");
         // Four at a time, so that on a busy machine these runs are interrupted as often as the longer ones below.
         double frame = Measure.Milliseconds(() => game.RunFrames(4)) / 4;
-        report.Figure("CPU time of a frame", frame, "ms (the aim is 4 ms)");
+        report.Figure("CPU time of a headless frame, which leaves drawing out", frame, "ms (the aim is 4 ms)");
 
         Enlist(game, Soldiers + 1, 4 * Soldiers);
         double fourfold = Measure.Milliseconds(game.RunFrame);
         report.Figure("with four times the soldiers", fourfold, "ms");
         report.AtMost("cost of four times the soldiers", fourfold / frame, 4.6, "times");
+    }
+
+    // The two ways take turns on the same running scene, so that both meet the same poses and the same load.
+    private static void MeasureDrawn(Report report)
+    {
+        using var game = WithSampleUnits(new BenchGame()).Start(MainScript, drawn: true);
+
+        Enlist(game, 1, DrawnSoldiers);
+        var times = Measure.Compare(() => RunFrame(game, skinsInEveryPass: true), () => RunFrame(game, false));
+        Graphics.SkinsInEveryPass = false;
+        report.Figure($"drawn frame of {DrawnSoldiers} soldiers, each pass skinning them", times[0], "ms");
+        report.Figure($"drawn frame of {DrawnSoldiers} soldiers, posed once for all passes", times[1], "ms");
+        report.Figure("soldiers posed in a drawn frame", Graphics.Statistics.Poses);
+        report.AtLeast("speed of posing once", times[0] / times[1], 1.5, "times");
+    }
+
+    private static void RunFrame(BenchGame game, bool skinsInEveryPass)
+    {
+        Graphics.SkinsInEveryPass = skinsInEveryPass;
+        game.RunFrame();
     }
 
     private static void Enlist(BenchGame game, int first, int last)

@@ -1,4 +1,5 @@
 using Q7.SampleArt;
+using Q7RenderFeature;
 using SharpGLTF.Schema2;
 using static Q7.Tests.SampleContent;
 
@@ -101,9 +102,87 @@ public class SkinningTests
         static bool IsRed(Color color) => color.R > color.G + 0.2f && color.G == color.B;
     }
 
+    [Fact]
+    public void Soldiers_in_view_are_posed_once_a_frame_for_all_their_passes_and_look_as_if_each_pass_skinned_them()
+    {
+        var posedOnce = DrawBattle(WithSwordsman(TestScreen.ForGame(160, 120)), skinsInEveryPass: false);
+        var skinnedInEachPass = DrawBattle(WithSwordsman(TestScreen.ForGame(160, 120)), skinsInEveryPass: true);
+        var headless = DrawBattle(WithSwordsman(new TestGame()), skinsInEveryPass: false);
+
+        Assert.Equal((2, 0, 2), (posedOnce.Poses, skinnedInEachPass.Poses, headless.Poses));
+        Assert.Equal((posedOnce.Draws, posedOnce.Draws), (skinnedInEachPass.Draws, headless.Draws));
+        Assert.Equal(0, posedOnce.Picture!.CountDifferences(skinnedInEachPass.Picture!, tolerance: 0));
+    }
+
+    [Fact]
+    public void A_soldier_is_posed_again_only_when_its_bones_or_its_vertices_have_moved()
+    {
+        using var game = WithSwordsman(new TestGame());
+        foreach (float x in (float[])[-1, 1])
+            TestScreen.AddCamera(new Vector3(x, 1, 3), new Vector3(0, 1, 0)).Depth = x;
+        var soldier = Load<SceneObject>("swordsman.template.json").Instantiate();
+        var mesh = soldier.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMesh!;
+        soldier.GetComponent<Animator>()!.CrossFade(Animator.StringToHash("attack"), 0.2f);
+
+        int Poses(Action change)
+        {
+            change();
+            game.Step();
+            return Graphics.Statistics.Poses;
+        }
+
+        Assert.Equal(1, Poses(() => { }));
+        Assert.Equal(0, Poses(() => soldier.GetComponent<Animator>()!.Enabled = false));
+        Assert.Equal(1, Poses(() => mesh.SetVertices(mesh.Vertices.ToArray())));
+        Assert.Equal(1, Poses(() => soldier.Transform.Position = Vector3.UnitX));
+        Assert.Equal(0, Poses(() => soldier.Transform.Position = new Vector3(0, 0, 500)));
+    }
+
+    // Two soldiers mid-swing on the ground, under the sun's shadow, their own shadows, outlines and every pass for
+    // units; a third is far away.
+    private static (Picture? Picture, int Poses, int Draws) DrawBattle(TestGame game, bool skinsInEveryPass)
+    {
+        using (game)
+        {
+            Graphics.SkinsInEveryPass = skinsInEveryPass;
+            TestScreen.AddSun(new Vector3(1, -2, -1));
+            TestScreen.AddCamera(new Vector3(0, 2, 3), new Vector3(0, 0.8f, 0));
+            TestScreen.AddBox(TestScreen.Lit(Color.White), new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            new SceneObject("Helper").AddComponent<PerObjectShadowHelper>();
+            var settings = new SceneObject("Settings").AddComponent<Volume>().Profile;
+            var objectShadows = settings.GetOrAdd<PerObjectShadowSettings>();
+            objectShadows.atlasResolution.Override(PerObjectShadowSettings.Resolution._256);
+            objectShadows.sliceResolution.Override(PerObjectShadowSettings.Resolution._128);
+            settings.GetOrAdd<ToonSimpleRenderSettings>().outlineWidth.Override(1);
+
+            var template = Load<SceneObject>("swordsman.template.json");
+            foreach (var place in (Vector3[])[new(-0.5f, 0, 0), new(0.6f, 0, -0.3f), new(0, 0, 500)])
+            {
+                var soldier = template.Instantiate();
+                soldier.Transform.SetPose(place, Rotations.Euler(0, 40 * place.X, 0));
+                foreach (var part in soldier.GetComponentsInChildren<Transform>())
+                    part.SceneObject.Layer = Layers.Find("ENTITY");
+                soldier.AddComponent<POSRegister>();
+                soldier.GetComponent<Animator>()!.CrossFade(Animator.StringToHash("attack"), 0.2f);
+            }
+            game.Step(6);
+            var picture = game is TestScreen ? new Picture(Graphics.ReadScreen()) : null;
+            return (picture, Graphics.Statistics.Poses, Graphics.Statistics.DrawCalls);
+        }
+    }
+
     private static TestScreen OpenWithSwordsman()
     {
-        var screen = new TestSource()
+        var screen = WithSwordsman(TestScreen.ForGame());
+        TestScreen.AddSun(new Vector3(0, -1, -2)).Shadows = LightShadows.None;
+        TestScreen.AddCamera(new Vector3(0, 1, 3), new Vector3(0, 1, 0));
+        return screen;
+    }
+
+    private static TGame WithSwordsman<TGame>(TGame game)
+        where TGame : TestGame
+    {
+        new TestSource()
             .Add("swordsman.glb", Soldiers.Swordsman().ToGlb(Motions.OfSwordsman))
             .Add("swordsman.glb.import.json", """{ "Shader": "Mv/ToonSimple" }""")
             .Add(
@@ -113,11 +192,9 @@ public class SkinningTests
                     { "Name": "idle", "Clip": "swordsman.glb#idle" }, { "Name": "attack", "Clip": "swordsman.glb#attack" }] } } } }
                 """
             )
-            .InstallIn(TestScreen.ForGame());
-        screen.Boot();
-        TestScreen.AddSun(new Vector3(0, -1, -2)).Shadows = LightShadows.None;
-        TestScreen.AddCamera(new Vector3(0, 1, 3), new Vector3(0, 1, 0));
-        return screen;
+            .InstallIn(game)
+            .Boot();
+        return game;
     }
 
     // As exporters write them: under a turned and scaled armature, with two siblings of one name.

@@ -23,18 +23,51 @@ internal sealed unsafe class GLVertexInput
             m_instanceBuffers[slot] = objects.Create(GLObjectKind.Buffer);
     }
 
-    public void Bind(GLProgram program, GLMesh mesh, in DrawCall call)
+    /// <summary>The size of a posed vertex: its position, normal and smooth normal.</summary>
+    public const int PosedStride = 9 * sizeof(float);
+
+    /// <param name="posed">The buffer of posed vertices that the draw reads, or 0.</param>
+    public void Bind(GLProgram program, GLMesh mesh, in DrawCall call, uint posed)
+    {
+        BindInputs(program, mesh, call.Mesh, call.Properties, call.InstanceCount, posed);
+        mesh.Bind(BufferTargetARB.ElementArrayBuffer, call.Mesh.GetIndexStream(call.SubMesh));
+    }
+
+    public void BindInputs(
+        GLProgram program,
+        GLMesh mesh,
+        Mesh asset,
+        in DrawProperties properties,
+        int instanceCount,
+        uint posed = 0
+    )
     {
         m_wanted = 0;
         foreach (var input in program.Inputs)
         {
-            if (input.Attribute is { } attribute)
-                BindAttribute(input, attribute, mesh, call.Mesh);
+            if (input.Attribute is { } attribute && posed != 0 && PosedOffset(attribute) is >= 0 and var offset)
+                BindPosed(input, posed, offset);
+            else if (input.Attribute is { } meshAttribute)
+                BindAttribute(input, meshAttribute, mesh, asset);
             else
-                BindProperty(input, call.Properties.Find(input.Property), call.InstanceCount);
+                BindProperty(input, properties.Find(input.Property), instanceCount);
         }
         SwitchSlots();
-        mesh.Bind(BufferTargetARB.ElementArrayBuffer, call.Mesh.GetIndexStream(call.SubMesh));
+    }
+
+    private static int PosedOffset(VertexAttribute attribute) =>
+        attribute switch
+        {
+            VertexAttribute.Position => 0,
+            VertexAttribute.Normal => 3 * sizeof(float),
+            VertexAttribute.SmoothNormal => 6 * sizeof(float),
+            _ => -1,
+        };
+
+    private void BindPosed(in GLProgram.Input input, uint buffer, int offset)
+    {
+        m_gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
+        Point(input.Slot, 3, GLEnum.Float, PosedStride, offset, divisor: 0);
     }
 
     private void BindAttribute(in GLProgram.Input input, VertexAttribute attribute, GLMesh copy, Mesh mesh)

@@ -69,6 +69,7 @@ public sealed unsafe partial class OpenGLDevice
     /// <param name="convertColor">Works on linear values, where a plain copy keeps the bytes.</param>
     private void Blit(GLSurfaces source, GLSurfaces? destination, PixelRect area, bool convertColor = false)
     {
+        EndPosing();
         var scissor = m_state.Scissor;
         m_state.SetScissor(null);
         if (!convertColor)

@@ -16,8 +16,10 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     private readonly GLVertexInput m_vertexInput;
     private readonly Dictionary<int, GLMesh> m_meshes = [];
     private readonly Dictionary<ShaderVariant, GLProgram?> m_programs = [];
+    private readonly Dictionary<int, (uint Buffer, int Bytes)> m_posed = [];
     private GLProgram? m_program;
     private long m_unflushedTriangles;
+    private bool m_posing;
 
     /// <param name="findFunction">Gives the address of an OpenGL function.</param>
     public OpenGLDevice(Func<string, nint> findFunction)
@@ -44,6 +46,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Clear(ClearTargets targets, Color linearColor)
     {
+        EndPosing();
         // Clearing obeys the write masks.
         m_state.Apply(RenderState.Opaque, mirrored: false);
         m_gl.ClearColor(linearColor.R, linearColor.G, linearColor.B, linearColor.A);
@@ -60,6 +63,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Draw(in DrawCall call)
     {
+        EndPosing();
         var program = m_programs[call.Variant]!;
         BindTextures(program, call.Properties);
         if (program != m_program)
@@ -67,9 +71,8 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         program.SetUniforms(call.Properties);
         m_state.Apply(call.State, call.Mirrored);
 
-        if (!m_meshes.TryGetValue(call.Mesh.Id, out var mesh))
-            m_meshes[call.Mesh.Id] = mesh = new GLMesh(m_gl, m_objects);
-        m_vertexInput.Bind(program, mesh, call);
+        uint posed = call.Posed is { } skin && m_posed.TryGetValue(skin.Id, out var copy) ? copy.Buffer : 0;
+        m_vertexInput.Bind(program, CopyOf(call.Mesh), call, posed);
 
         uint indexCount = (uint)call.Mesh.GetIndexStream(call.SubMesh).Count;
         m_gl.DrawElementsInstanced(
@@ -83,10 +86,31 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         FlushWhenDue(indexCount / 3 * call.InstanceCount);
     }
 
+    public void Pose(in PoseCall call)
+    {
+        var program = m_programs[call.Variant]!;
+        if (program != m_program)
+            m_gl.UseProgram((m_program = program).Handle);
+        program.SetUniforms(call.Properties);
+        var source = call.Target.Source;
+        m_vertexInput.BindInputs(program, CopyOf(source), source, call.Properties, instanceCount: 1);
+
+        m_gl.BindBufferBase(BufferTargetARB.TransformFeedbackBuffer, 0, PosedBuffer(call.Target));
+        if (!m_posing)
+            m_gl.Enable(EnableCap.RasterizerDiscard);
+        m_posing = true;
+        m_gl.BeginTransformFeedback(PrimitiveType.Points);
+        m_gl.DrawArrays(PrimitiveType.Points, 0, (uint)source.VertexCount);
+        m_gl.EndTransformFeedback();
+    }
+
     public void Release(object resource)
     {
         switch (resource)
         {
+            case PosedMesh posed when m_posed.Remove(posed.Id, out var copy):
+                m_objects.Delete(GLObjectKind.Buffer, copy.Buffer);
+                break;
             case Mesh asset when m_meshes.Remove(asset.Id, out var mesh):
                 mesh.Dispose();
                 break;
@@ -103,11 +127,14 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     {
         foreach (var mesh in m_meshes.Values)
             mesh.Dispose();
+        foreach (var (buffer, _) in m_posed.Values)
+            m_objects.Delete(GLObjectKind.Buffer, buffer);
         foreach (var program in m_programs.Values)
             program?.Dispose();
         foreach (var texture in m_textures.Values.Concat(m_plainTextures.Values))
             Release(texture);
         m_meshes.Clear();
+        m_posed.Clear();
         m_programs.Clear();
         m_textures.Clear();
         m_plainTextures.Clear();
@@ -118,6 +145,37 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         ReleaseAll();
         m_objects.DeleteAll();
         m_gl.Dispose();
+    }
+
+    // Poses in a row share one switch of the rasteriser, which drops whatever is drawn or cleared while they run.
+    private void EndPosing()
+    {
+        if (!m_posing)
+            return;
+        m_posing = false;
+        m_gl.Disable(EnableCap.RasterizerDiscard);
+        // A buffer that is bound for capture must not be read by a draw.
+        m_gl.BindBufferBase(BufferTargetARB.TransformFeedbackBuffer, 0, 0);
+    }
+
+    private GLMesh CopyOf(Mesh asset)
+    {
+        if (!m_meshes.TryGetValue(asset.Id, out var mesh))
+            m_meshes[asset.Id] = mesh = new GLMesh(m_gl, m_objects);
+        return mesh;
+    }
+
+    // Grows or shrinks with its mesh, which is posed again whenever its vertices change.
+    private uint PosedBuffer(PosedMesh posed)
+    {
+        int bytes = posed.Source.VertexCount * GLVertexInput.PosedStride;
+        if (m_posed.TryGetValue(posed.Id, out var copy) && copy.Bytes == bytes)
+            return copy.Buffer;
+        uint buffer = copy.Buffer != 0 ? copy.Buffer : m_objects.Create(GLObjectKind.Buffer);
+        m_gl.BindBuffer(BufferTargetARB.TransformFeedbackBuffer, buffer);
+        m_gl.BufferData(BufferTargetARB.TransformFeedbackBuffer, (nuint)bytes, null, BufferUsageARB.DynamicCopy);
+        m_posed[posed.Id] = (buffer, bytes);
+        return buffer;
     }
 
     // A software rasteriser's threads idle until they are handed what this thread has transformed so far.

@@ -1,6 +1,9 @@
 namespace Q7.Engine;
 
-/// <summary>Draws a mesh that bones deform. The vertex shader does the skinning: see <c>core.glsl</c>.</summary>
+/// <summary>
+/// Draws a mesh that bones deform. Its vertices are posed once for all the passes that draw them in a frame, and not
+/// at all while nothing draws them: see <see cref="PosedMesh"/>.
+/// </summary>
 [Export]
 public sealed class SkinnedMeshRenderer : Renderer
 {
@@ -10,7 +13,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private static readonly PropertyId s_boneRows = "_BoneRows";
 
-    private readonly PropertyBlock m_palette = new();
+    private PosedMesh? m_posed;
     private (int Frame, int Camera) m_paletteMadeFor;
 
     [Serialized]
@@ -64,16 +67,31 @@ public sealed class SkinnedMeshRenderer : Renderer
             return;
 
         bool isSkinned = BoneCount(mesh) > 0 && !mesh.BoneWeights.IsEmpty;
-        if (isSkinned && m_paletteMadeFor != (Time.FrameCount, camera.Id))
-            MakePalette(mesh);
+        if (!isSkinned)
+        {
+            AddSubMeshes(draws, mesh, Transform.LocalToWorld);
+            return;
+        }
+        var posed = m_posed ??= new PosedMesh(mesh);
+        posed.Source = mesh;
+        if (m_paletteMadeFor != (Time.FrameCount, camera.Id))
+            MakePalette(mesh, posed);
         m_paletteMadeFor = (Time.FrameCount, camera.Id);
-        AddSubMeshes(draws, mesh, Transform.LocalToWorld, isSkinned ? m_palette : null);
+        AddSubMeshes(draws, mesh, Transform.LocalToWorld, posed: posed);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_posed is null)
+            return;
+        Graphics.Device.Release(m_posed);
+        m_posed.Forget();
     }
 
     private int BoneCount(Mesh mesh) =>
         Math.Min(m_animator is null ? Bones.Length : m_skeletonBones.Length, mesh.BindPoses.Length);
 
-    private void MakePalette(Mesh mesh)
+    private void MakePalette(Mesh mesh, PosedMesh posed)
     {
         Span<Matrix4x4> skeletonPose = stackalloc Matrix4x4[m_animator?.Skeleton!.BoneCount ?? 0];
         m_animator?.PoseSkeleton(skeletonPose);
@@ -87,7 +105,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             rows[bone * RowsPerBone + 1] = transposed.Y;
             rows[bone * RowsPerBone + 2] = transposed.Z;
         }
-        m_palette.SetVectorArray(s_boneRows, rows);
+        posed.SetPalette(s_boneRows, rows);
     }
 
     private Matrix4x4 SkinMatrix(Mesh mesh, int index, ReadOnlySpan<Matrix4x4> skeletonPose)

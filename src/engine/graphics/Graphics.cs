@@ -38,6 +38,13 @@ public static partial class Graphics
     /// <summary>The image that the window shows. It keeps a frame until the next one is drawn.</summary>
     public static RenderTexture ScreenTarget => s_state.ScreenTarget ??= NewScreenTarget();
 
+    /// <summary>Has every pass skin the meshes that it draws, as one posing for all of them replaced: to measure it.</summary>
+    internal static bool SkinsInEveryPass
+    {
+        get => s_state.SkinsInEveryPass;
+        set => s_state.SkinsInEveryPass = value;
+    }
+
     internal static ShaderLibrary Shaders => s_state.Shaders;
     internal static List<Camera> Cameras => s_state.Cameras;
     internal static EnabledSet<Renderer> Renderers => s_state.Renderers;
@@ -102,6 +109,7 @@ public static partial class Graphics
         public readonly List<MeshDraw> CollectedDraws = [];
         public readonly List<(MeshDraw, int)> QueuedDraws = [];
         public Action<CommandBuffer>? DrawOverlay;
+        public bool SkinsInEveryPass;
         public RenderTexture? ScreenTarget;
         public Material? DimMaterial;
         public RenderPipelineAsset? PipelineAsset;

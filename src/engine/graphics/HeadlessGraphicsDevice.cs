@@ -15,6 +15,8 @@ internal sealed class HeadlessGraphicsDevice : IGraphicsDevice
 
     public void Draw(in DrawCall call) { }
 
+    public void Pose(in PoseCall call) { }
+
     public void Copy(RenderTexture source, RenderTexture destination) { }
 
     public void ReadPixels(RenderTexture source, PixelRect area, Span<Color32> pixels) => pixels.Fill(Color.Black);

@@ -21,6 +21,12 @@ public interface IGraphicsDevice
 
     void Draw(in DrawCall call);
 
+    /// <summary>
+    /// Runs a variant's vertex stage over every vertex of a posed mesh's source, and keeps what it captures as the
+    /// positions and normals that draws of the posed mesh read from then on.
+    /// </summary>
+    void Pose(in PoseCall call);
+
     /// <summary>Copies colour and depth, sample for sample, between textures of one description.</summary>
     void Copy(RenderTexture source, RenderTexture destination);
 

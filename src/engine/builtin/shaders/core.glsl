@@ -71,12 +71,15 @@ mat4x3 VertexToWorld() { return mat4x3(_ObjectToWorld); }
 
 vec3 WorldPosition() { return VertexToWorld() * vec4(a_Position, 1.0); }
 
-// Dividing by the squared scale undoes a stretch without the inverse matrix.
-vec3 WorldNormal(vec3 normal)
+// Dividing by the squared scale undoes a stretch without the inverse matrix. A posed mesh keeps its normals so, and
+// its draws, whose matrix is the identity, normalise them as any other draw does.
+vec3 UnnormalizedWorldNormal(vec3 normal)
 {
     mat3 m = mat3(VertexToWorld());
-    return normalize(m * (normal / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), 1e-12)));
+    return m * (normal / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), 1e-12));
 }
+
+vec3 WorldNormal(vec3 normal) { return normalize(UnnormalizedWorldNormal(normal)); }
 
 vec3 WorldNormal() { return WorldNormal(a_Normal); }
 

@@ -16,10 +16,12 @@ public sealed partial class CommandBuffer
     private static readonly PropertyId s_sourceTex = "_SourceTex";
 
     private readonly PropertyBlock m_object = new();
+    private readonly PropertyBlock m_noValues = new();
     private readonly HashSet<(Asset, string)> m_reportedFaults = [];
     private Matrix4x4 m_viewMatrix = Matrix4x4.Identity;
     private Matrix4x4 m_projectionMatrix = Matrix4x4.Identity;
     private Material? m_copyMaterial;
+    private Material? m_poseMaterial;
 
     internal CommandBuffer() { }
 
@@ -120,6 +122,11 @@ public sealed partial class CommandBuffer
 
     internal void DrawObject(in MeshDraw draw, int pass, PropertyBlock? ofRenderer, StencilState stencil)
     {
+        if (draw.Posed is { } skin)
+        {
+            DrawPosed(draw, skin, pass, ofRenderer, stencil);
+            return;
+        }
         if (draw.Instances is { } instances)
             m_object.SetMatrixArray(s_objectToWorld, instances.Span);
         else
@@ -128,7 +135,44 @@ public sealed partial class CommandBuffer
         Issue(draw, pass, draw.Instances?.Length, properties, stencil);
     }
 
-    private void Issue(in MeshDraw draw, int pass, int? instances, in DrawProperties properties, StencilState stencil)
+    // Posed vertices are in the world already. Where they cannot be posed, the pass skins them itself.
+    private void DrawPosed(in MeshDraw draw, PosedMesh skin, int pass, PropertyBlock? ofRenderer, StencilState stencil)
+    {
+        bool posed = Pose(skin);
+        m_object.SetMatrix(s_objectToWorld, posed ? Matrix4x4.Identity : draw.ObjectToWorld);
+        var ofDraw = posed ? draw.Properties : skin.Palette;
+        var properties = new DrawProperties(ofDraw, ofRenderer, m_object, draw.Material);
+        Issue(draw, pass, null, properties, stencil, posed ? skin : null);
+    }
+
+    /// <summary>Poses a skinned mesh for this frame's draws, unless it is posed already. False when it cannot be.</summary>
+    internal bool Pose(PosedMesh skin)
+    {
+        if (Graphics.SkinsInEveryPass)
+            return false;
+        if (skin.IsPosed)
+            return true;
+        if (skin.Source.IsDestroyed || skin.Source.VertexCount == 0)
+            return false;
+        m_poseMaterial ??= new Material(Shader.Require("Engine/Pose"));
+        var properties = new DrawProperties(skin.Palette, null, m_noValues, m_poseMaterial);
+        var variant = m_poseMaterial.Shader.Passes[0].GetVariant(properties, instanced: false);
+        if (!Graphics.Device.Compile(variant))
+            return false;
+        Graphics.Device.Pose(new PoseCall(skin, variant, properties));
+        Graphics.Statistics.CountPose();
+        skin.MarkPosed();
+        return true;
+    }
+
+    private void Issue(
+        in MeshDraw draw,
+        int pass,
+        int? instances,
+        in DrawProperties properties,
+        StencilState stencil,
+        PosedMesh? posed = null
+    )
     {
         if (instances == 0 || !CanDraw(draw, pass))
             return;
@@ -140,7 +184,9 @@ public sealed partial class CommandBuffer
             var variant = Compile(passes[i], properties, instanced: instances is not null);
             var state =
                 stencil == default ? draw.Material.StateOf(i) : draw.Material.StateOf(i) with { Stencil = stencil };
-            Graphics.Device.Draw(new(draw.Mesh, draw.SubMesh, instances ?? 1, variant, state, mirrored, properties));
+            Graphics.Device.Draw(
+                new(draw.Mesh, draw.SubMesh, instances ?? 1, variant, state, mirrored, properties, posed)
+            );
             Graphics.Statistics.Count(instances ?? 1, draw.Mesh.GetIndexStream(draw.SubMesh).Count / 3);
         }
     }

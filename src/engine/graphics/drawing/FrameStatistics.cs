@@ -18,6 +18,9 @@ public sealed class FrameStatistics
     [Export]
     public long Triangles { get; private set; }
 
+    /// <summary>How many skinned meshes were posed for the frame's draws.</summary>
+    internal int Poses { get; private set; }
+
     /// <summary>How many draws were issued under the profiling name of a render pass.</summary>
     [Export]
     public int DrawCallsIn(string profilingName) => m_drawsBySampler.GetValueOrDefault(profilingName);
@@ -29,11 +32,13 @@ public sealed class FrameStatistics
         Triangles += (long)instances * trianglesEach;
     }
 
+    internal void CountPose() => Poses++;
+
     internal void Credit(string name, int drawCalls) => m_drawsBySampler[name] = DrawCallsIn(name) + drawCalls;
 
     internal void Reset()
     {
-        (DrawCalls, Instances, Triangles) = (0, 0, 0);
+        (DrawCalls, Instances, Triangles, Poses) = (0, 0, 0, 0);
         m_drawsBySampler.Clear();
     }
 }

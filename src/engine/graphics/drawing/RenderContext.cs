@@ -16,6 +16,7 @@ public sealed class RenderContext
     private readonly CullingResults m_results = new();
     private readonly List<SortKey> m_order = [];
     private (CullingResults? Results, int Version, SortingCriteria Sorting) m_orderOf;
+    private (CullingResults? Results, int Version) m_posedFor;
 
     internal RenderContext() { }
 
@@ -51,6 +52,7 @@ public sealed class RenderContext
     public void DrawRenderers(CullingResults results, in DrawingSettings drawing, in FilteringSettings filter)
     {
         Sort(results, drawing.Sorting);
+        PoseVisible(results);
         foreach (var key in m_order)
         {
             ref readonly var visible = ref results.Draws[key.Index];
@@ -71,10 +73,10 @@ public sealed class RenderContext
     {
         var camera = settings.CullResults.Camera;
         var region = settings.CasterRegion;
+        PoseCasters(camera, region);
         foreach (var renderer in Graphics.Renderers.Items)
         {
-            bool casts = renderer.ShadowCastingMode != ShadowCastingMode.Off && camera.Sees(renderer.SceneObject.Layer);
-            if (!casts || !region.Intersects(renderer.Bounds))
+            if (!CastsInto(renderer, camera, region))
                 continue;
             foreach (ref readonly var draw in renderer.CollectDraws(camera))
             {
@@ -82,6 +84,39 @@ public sealed class RenderContext
                     continue;
                 Commands.BeginObject();
                 Commands.DrawObject(draw, pass, renderer.Properties, default);
+            }
+        }
+    }
+
+    private static bool CastsInto(Renderer renderer, Camera camera, in Frustum region) =>
+        renderer.ShadowCastingMode != ShadowCastingMode.Off
+        && camera.Sees(renderer.SceneObject.Layer)
+        && region.Intersects(renderer.Bounds);
+
+    // Skinned meshes are posed together before any of them is drawn, so that the device need not switch between
+    // posing and drawing for each one.
+    private void PoseVisible(CullingResults results)
+    {
+        if (m_posedFor == (results, results.Version))
+            return;
+        m_posedFor = (results, results.Version);
+        foreach (ref readonly var visible in results.Draws)
+        {
+            if (visible.Draw.Posed is { } skin)
+                Commands.Pose(skin);
+        }
+    }
+
+    private void PoseCasters(Camera camera, in Frustum region)
+    {
+        foreach (var renderer in Graphics.Renderers.Items)
+        {
+            if (renderer is not SkinnedMeshRenderer || !CastsInto(renderer, camera, region))
+                continue;
+            foreach (ref readonly var draw in renderer.CollectDraws(camera))
+            {
+                if (draw.Posed is { } skin)
+                    Commands.Pose(skin);
             }
         }
     }

@@ -96,12 +96,13 @@ public abstract class Renderer : Component
     protected abstract void AddDraws(Camera camera, List<MeshDraw> draws);
 
     /// <summary>Adds a draw for each material. Materials beyond the last sub-mesh draw that one again.</summary>
-    protected void AddSubMeshes(List<MeshDraw> draws, Mesh mesh, in Matrix4x4 matrix, PropertyBlock? properties = null)
+    /// <param name="posed">The mesh's vertices as bones hold them, when they do.</param>
+    protected void AddSubMeshes(List<MeshDraw> draws, Mesh mesh, in Matrix4x4 matrix, PosedMesh? posed = null)
     {
         for (int i = 0; i < SharedMaterials.Length && mesh.SubMeshCount > 0; i++)
         {
             if (SharedMaterials[i] is { } material)
-                draws.Add(new(mesh, material, matrix, Math.Min(i, mesh.SubMeshCount - 1)) { Properties = properties });
+                draws.Add(new(mesh, material, matrix, Math.Min(i, mesh.SubMeshCount - 1)) { Posed = posed });
         }
     }
 
