@@ -12,6 +12,13 @@ public sealed class WorldViewTests : IClassFixture<SamplePackage>, IDisposable
     private static Q7Camera WorldCamera => Q7Camera.Instance;
 
     [Fact]
+    public void The_sample_starts_without_a_warning_and_gives_its_world_camera_its_blends()
+    {
+        Assert.Empty(m_game.Warnings);
+        Assert.NotNull(WorldCamera.Camera!.GetComponent<CameraBrain>()!.CustomBlends);
+    }
+
+    [Fact]
     public void A_click_on_a_building_selects_it_and_lays_a_trail_to_it_from_the_gate()
     {
         var mill = SceneObject.Find("windmill")!;
