@@ -20,6 +20,8 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
     );
     private static readonly Regex hrefRegex = new(@"<href=([^>\n\s]+)>(.*?)(</h>)", Linear | RegexOptions.Singleline);
     private static readonly Regex anyRegex = new("<(.*?)>", Linear);
+
+    [LivesForProcess("scratch space, emptied before each use")]
     private static readonly StringBuilder s_TextBuilder = new();
 
     private readonly List<HrefInfo> m_HrefInfoList = [];
