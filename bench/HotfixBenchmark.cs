@@ -71,8 +71,9 @@ internal sealed partial class HotfixBenchmark : Benchmark
 
     /// <summary>
     /// The instructions that a whole run of a copy executes. Two runs that differ only in their number of frames give
-    /// the frames' share. Work that comes on top in some runs only adds to a count, so the smaller of two runs is taken. Tiered compilation is off, so that every method is optimised when it is first called and none
-    /// is compiled again on a timer: with it on, two runs of the same copy differ by tens of frames.
+    /// the frames' share. Tiered compilation is off, so that every method is optimised when it is first called and none
+    /// is compiled again later: with it on, two runs of the same copy differ by as much as a hundred frames. Work that
+    /// comes on top in some runs only adds to a count, so the caller takes the smaller of two.
     /// </summary>
     private static long Instructions(bool woven, bool scriptWatches, int frames)
     {
