@@ -36,5 +36,14 @@ internal sealed class FrameworkWorkload : IDisposable
 
     public void RunFrame() => m_game.RunFrame();
 
+    /// <summary>Collects both heaps, so that what the frames after it collect does not hang on what came before.</summary>
+    public void Settle()
+    {
+        m_game.Lua.CollectGarbage();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     public void Dispose() => m_game.Dispose();
 }

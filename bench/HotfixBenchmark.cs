@@ -1,29 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using System.Runtime.Loader;
+using System.Text.RegularExpressions;
 
 namespace Q7.Bench;
 
 /// <summary>
 /// What the woven check costs with no patch loaded. The same frames run on the framework as it ships and as the
-/// compiler left it, each in a whole copy of the game within this process.
+/// compiler left it, each in a whole copy of the game. The target is judged on instructions that valgrind counts,
+/// which a busy machine does not change; the time is given beside them.
 /// </summary>
-internal sealed class HotfixBenchmark : Benchmark
+internal sealed partial class HotfixBenchmark : Benchmark
 {
+    /// <summary>The command by which the benchmark runs one copy of the game under valgrind.</summary>
+    public const string CountCommand = "hotfix-frames";
+
     // The JIT compiler lays each copy out a little differently, which matters as much as the check does.
     private const int CopiesOfEach = 6;
+
+    // Enough for every timer to have fired and soldiers to have arrived, so that no code is compiled after them.
+    private const int WarmUpFrames = 90;
+    private const int CountedFrames = 900;
 
     public override string Name => "hotfix";
 
     public override void Run(Report report)
     {
-        var (woven, unwoven) = Microseconds(scriptWatches: true);
-        report.Figure("frame of 300 soldiers that a script orders and watches", unwoven, "us");
-        report.Figure("the same with the check", woven, "us");
-        report.AtMost("cost of the check", 100 * (woven / unwoven - 1), 3, "%");
+        var runs = Task.WhenAll(
+            from scriptWatches in (bool[])[true, false]
+            from woven in (bool[])[true, false]
+            from frames in (int[])[0, CountedFrames]
+            from _ in (int[])[1, 2]
+            select Task.Run(() => Instructions(woven, scriptWatches, frames))
+        ).Result;
+        long[] counts = [.. runs.Chunk(2).Select(Enumerable.Min)];
+        double PerFrame(int pair) => Math.Round((counts[2 * pair + 1] - counts[2 * pair]) / (double)CountedFrames);
 
-        (woven, unwoven) = Microseconds(scriptWatches: false);
-        report.Figure("worst case, the soldiers' own small methods and little else", unwoven, "us");
-        report.Figure("cost of the check in the worst case", 100 * (woven / unwoven - 1), "%");
+        report.Figure("instructions in a frame of 300 soldiers that a script orders and watches", PerFrame(1), "");
+        report.Figure("the same with the check", PerFrame(0), "");
+        report.AtMost("cost of the check, in instructions", 100 * (PerFrame(0) / PerFrame(1) - 1), 3, "%");
+        report.Figure("instructions in the worst case, the soldiers' own small methods and little else", PerFrame(3));
+        report.Figure(
+            "cost of the check in the worst case, in instructions",
+            100 * (PerFrame(2) / PerFrame(3) - 1),
+            "%"
+        );
+
+        var timed = Microseconds(scriptWatches: true);
+        report.Figure("frame of 300 soldiers that a script orders and watches, timed", timed.Unwoven, "us");
+        report.Figure("the same with the check, timed, which a busy machine sways", timed.Woven, "us");
+    }
+
+    /// <summary>Runs the frames of one copy of the game, for <see cref="Instructions"/> to count.</summary>
+    public static int RunFrames(string[] args)
+    {
+        var (woven, scriptWatches, frames) = (
+            args[0] == "woven",
+            args[1] == "watched",
+            int.Parse(args[2], CultureInfo.InvariantCulture)
+        );
+        using var game = new GameCopy(woven, scriptWatches);
+        for (int i = 0; i < WarmUpFrames; i++)
+            game.RunFrame();
+        game.Settle();
+        for (int i = 0; i < frames; i++)
+            game.RunFrame();
+        return 0;
+    }
+
+    /// <summary>
+    /// The instructions that a whole run of a copy executes. Two runs that differ only in their number of frames give
+    /// the frames' share. Tiered compilation is off, so that every method is optimised when it is first called and none
+    /// is compiled again later: with it on, two runs of the same copy differ by as much as a hundred frames. Work that
+    /// comes on top in some runs only adds to a count, so the caller takes the smaller of two.
+    /// </summary>
+    private static long Instructions(bool woven, bool scriptWatches, int frames)
+    {
+        var start = new ProcessStartInfo("valgrind")
+        {
+            ArgumentList =
+            {
+                "--tool=callgrind",
+                "--callgrind-out-file=/dev/null",
+                Environment.ProcessPath!,
+                typeof(HotfixBenchmark).Assembly.Location,
+                CountCommand,
+                woven ? "woven" : "unwoven",
+                scriptWatches ? "watched" : "alone",
+                frames.ToString(CultureInfo.InvariantCulture),
+            },
+            Environment = { ["DOTNET_TieredCompilation"] = "0", ["DOTNET_gcConcurrent"] = "0" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        string log = child.StandardError.ReadToEnd();
+        child.WaitForExit();
+        output.Wait();
+        return child.ExitCode == 0 && CollectedLine().Match(log) is { Success: true } collected
+            ? long.Parse(collected.Groups[1].Value, CultureInfo.InvariantCulture)
+            : throw new InvalidOperationException($"valgrind could not count the frames:\n{output.Result}\n{log}");
     }
 
     private static (double Woven, double Unwoven) Microseconds(bool scriptWatches)
@@ -34,6 +112,9 @@ internal sealed class HotfixBenchmark : Benchmark
         var pairs = times.Chunk(2).ToList();
         return (1000 * pairs.Average(pair => pair[0]), 1000 * pairs.Average(pair => pair[1]));
     }
+
+    [GeneratedRegex(@"Collected : (\d+)")]
+    private static partial Regex CollectedLine();
 
     /// <summary>Loads our assemblies anew, so that it has an engine of its own.</summary>
     private sealed class GameCopy : AssemblyLoadContext, IDisposable
@@ -47,9 +128,11 @@ internal sealed class HotfixBenchmark : Benchmark
             var type = Load(typeof(GameCopy).Assembly.GetName())!.GetType(typeof(FrameworkWorkload).FullName!)!;
             m_workload = (IDisposable)Activator.CreateInstance(type, [scriptWatches])!;
             RunFrame = type.GetMethod(nameof(FrameworkWorkload.RunFrame))!.CreateDelegate<Action>(m_workload);
+            Settle = type.GetMethod(nameof(FrameworkWorkload.Settle))!.CreateDelegate<Action>(m_workload);
         }
 
         public Action RunFrame { get; }
+        public Action Settle { get; }
 
         public void Dispose() => m_workload.Dispose();
 

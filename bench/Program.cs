@@ -1,5 +1,8 @@
 using Q7.Bench;
 
+if (args is [HotfixBenchmark.CountCommand, .. var frames])
+    return HotfixBenchmark.RunFrames(frames);
+
 var all = typeof(Benchmark)
     .Assembly.GetTypes()
     .Where(type => type.IsSubclassOf(typeof(Benchmark)) && !type.IsAbstract)

@@ -41,10 +41,23 @@ internal sealed class WorldMapBenchmark : Benchmark
         float[] cells = new float[MaskSize * MaskSize];
         var direct = new DirectBlur(MaskSize);
 
-        double[] times = Measure.Compare(RunBatch, () => direct.Of(cells));
+        // The least that any batch moves: the cells cleared and read once, the texels written and copied once.
+        const int LeastBytes = MaskSize * MaskSize * (sizeof(float) + sizeof(float) + 3 * sizeof(byte));
+        byte[] from = new byte[LeastBytes / 2];
+        byte[] to = new byte[LeastBytes / 2];
+
+        double[] times = Measure.Compare(RunBatch, () => direct.Of(cells), () => from.CopyTo(to, 0));
         report.Figure($"fog batch on {MaskSize} by {MaskSize} cells, from hand-off to texture", times[0], "ms");
         report.Figure("the direct 9 plus 25 reads a cell", times[1], "ms");
         report.AtLeast("batch against direct", times[1] / times[0], 5, "times as fast");
+        report.Figure("bytes that a fog batch reads and writes at least", LeastBytes / (1024.0 * 1024), "MiB");
+        report.Figure(
+            "copy speed of one thread on as many bytes, read and written",
+            LeastBytes / times[2] / 1e6,
+            "GB/s"
+        );
+        report.Figure("memory-bandwidth floor of the fog batch at that speed", times[2], "ms");
+        report.Figure("fog batch against its floor", times[0] / times[2], "times as long");
 
         void RunBatch()
         {

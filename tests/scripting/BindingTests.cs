@@ -122,6 +122,25 @@ public sealed class BindingTests : ScriptTest
         Assert.Contains(message, Assert.Single(Errors));
     }
 
+    [Theory]
+    [InlineData("local missing = nil return missing.field")]
+    [InlineData("error('broken')")]
+    [InlineData("assert(false, 'broken')")]
+    [InlineData("cat:Nope()")]
+    [InlineData("Calls.Throw()")]
+    [InlineData("Calls.Run(function() local missing = nil return missing.field end)")]
+    public void An_error_is_traced_from_the_script_function_that_failed_down(string body)
+    {
+        Lua.Run($"function failing()\n    {body}\nend", "@failing.lua");
+
+        Lua.Run("failing()", "@caller.lua");
+
+        Assert.Matches(
+            @"(?s)^failing\.lua:2: [^\n]*\nstack traceback:\n\tfailing\.lua:2: in function .*\tcaller\.lua:1: in main chunk$",
+            Assert.Single(Errors)
+        );
+    }
+
     [Fact]
     public void A_state_that_is_disposed_of_by_its_own_script_lets_that_script_finish()
     {

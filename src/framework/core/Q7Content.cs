@@ -4,6 +4,7 @@ namespace Q7;
 public static class Q7Content
 {
     // Content and scripts store these numbers in masks, so a layer keeps its place.
+    [LivesForProcess("the layers that content names, fixed when the framework is built")]
     private static readonly (int Layer, string Name)[] s_layers =
     [
         (4, "Water"),

@@ -6,6 +6,7 @@ namespace Q7;
 [Export]
 public static class Q7ListenerAdapter
 {
+    [ClearedByRestart]
     private static readonly Dictionary<EngineEventBase, Delegate> mapEvent2LuaFunc = [];
 
     public delegate void CallLuaFuncDelegate<in T>(T value);

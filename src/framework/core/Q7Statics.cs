@@ -13,6 +13,7 @@ public static class Q7Statics
         CameraRenderingData_ExtendManager.ResetStatics();
         RenderEventManager.ResetStatics();
         MvPostprocess.ResetStatics();
+        MvPostProcessUtil.ResetStatics();
         PerObjectShadowHelper.ResetStatics();
         PerObjectShadowImpl.ResetStatics();
         RedozeRenderFeature.ResetStatics();
@@ -20,6 +21,7 @@ public static class Q7Statics
         UIEffectRenderFeature.ResetStatics();
         Q7BVHSceneTemplateMgr.ResetStatics();
         Q7BVHScene.ForceRecalculateSHFrameCount = 0;
+        BVHSceneRendererFeature.ResetStatics();
         DiDeruzorUpdate.DownloadMgr.ResetStatics();
         Q7PelConfig.ResetStatics();
         Q7CallSelfAndroid.ResetStatics();
@@ -48,11 +50,14 @@ public static class Q7Statics
         Q7SoldierPresenter.ResetStatics();
         Q7AnimatorParams.ResetStatics();
         Q7ProjectileMgr.ResetStatics();
+        Q7HeadFloatAnimation.ResetStatics();
         WeaponTrail.ResetStatics();
         EffectObject.SetQualityLevel(-1);
         Q7InputController.OpenDebugLog = false;
         ScriptHost.PrintTrace = true;
         Q7Util.ForgetPhysicsStep();
+        Q7Extend.ResetStatics();
+        Q7Timer.ResetStatics();
         Q7StringPool.Reset();
         Q7DirectorUtils.ResetStatics();
         SpeechBubbleManager.ResetStatics();

@@ -9,13 +9,18 @@ public sealed class Q7Timer
     private const float MIN_INTERVAL = 0.005f;
     private const double OneShot = -1;
 
-    private static long m_nextTimerId = 1;
+    private const long FirstTimerId = 1;
+
+    private static long m_nextTimerId = FirstTimerId;
 
     private readonly Queue<TimerData> m_timerDataPool = new();
     private readonly Dictionary<long, TimerData> m_mapTimerId2Data = [];
 
     // A heap, since a tree would allocate a node for every firing. A removed timer's id is dropped when it comes up.
     private readonly PriorityQueue<long, (double TriggerTime, long Id)> m_timerDataSortedSet = new();
+
+    // A reset of one timer keeps the ids counting; only a new engine starts them again.
+    internal static void ResetStatics() => m_nextTimerId = FirstTimerId;
 
     /// <summary>Starts a timer that fires once, and returns its id.</summary>
     public long CallAfter(float interval, Action action) => Add(interval, OneShot, action, null);

@@ -5,6 +5,7 @@ namespace Q7;
 /// <summary>The classes that scripts can name, beside the engine's own. A base comes before the classes derived from it.</summary>
 public sealed class ScriptApiRegistry
 {
+    [LivesForProcess("the exported classes, fixed when the framework is built")]
     private static readonly Type[] s_classes =
     [
         typeof(TweenAnimation),

@@ -11,6 +11,8 @@ public static class Q7Extend
     public static Camera? GetCameraMain() =>
         s_cacheCameraMain.IsAlive() ? s_cacheCameraMain : s_cacheCameraMain = Camera.Main;
 
+    internal static void ResetStatics() => s_cacheCameraMain = null;
+
     /// <summary>The shallowest transform of a name in a subtree, its top included; nil when there is none.</summary>
     [Export]
     public static Transform? FindDeepChild(this Transform parent, string name)

@@ -6,6 +6,7 @@ public sealed partial class Q7HttpLuaTool
     private const int DefaultResponseSeconds = 100;
     private const int ShortestReadSeconds = 30;
 
+    [LivesForProcess("scratch space of blocking downloads, written before each use")]
     private static byte[]? sync_download_buffer;
 
     /// <summary>Fetches an address while the game waits. Gives true and the body, or false and the failure's text.</summary>

@@ -4,7 +4,10 @@ namespace Q7;
 [Export]
 public static class Q7StringPool
 {
+    [ClearedByRestart]
     private static readonly List<string> id2str = [];
+
+    [ClearedByRestart]
     private static readonly Dictionary<string, int> str2id = [];
 
     /// <summary>A text's id; a new text gets the next one.</summary>

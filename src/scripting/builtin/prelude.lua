@@ -6,7 +6,7 @@ local resolve, release, hostPrint, report = ...
 local error, getmetatable, pairs, pcall, rawget, rawset = error, getmetatable, pairs, pcall, rawget, rawset
 local select, setmetatable, tostring, type = select, setmetatable, tostring, type
 local concat, format, gmatch, match = table.concat, string.format, string.gmatch, string.match
-local traceback, globals = debug.traceback, _G
+local traceback, getinfo, globals = debug.traceback, debug.getinfo, _G
 
 -- Always tail-called, so that level 2 is the script's own line.
 local function finish(failure, ...)
@@ -171,8 +171,26 @@ function package.preload.ffi(...)
     return ffi
 end
 
+-- As an error handler, the trace starts at the script function that failed: the C function that raised the error
+-- and the host's own frames above it are left out. Called from the host, it starts at the script that called in.
+local function scriptTraceback(failure)
+    local level = 2
+    repeat
+        local frame = getinfo(level, "S")
+        if not frame then
+            level = 2
+            break
+        end
+        local isOwn = frame.what ~= "C" and frame.source ~= "=host"
+        if not isOwn then level = level + 1 end
+    until isOwn
+    -- Not a tail call, which would take this function's level away.
+    local trace = traceback(tostring(failure), level)
+    return trace
+end
+
 return {
-    Traceback = function(failure) return traceback(tostring(failure), 2) end,
+    Traceback = scriptTraceback,
     Get = function(table, key) return table[key] end,
     Set = function(table, key, value) table[key] = value end,
     ValuesByHandle = setmetatable({}, { __mode = "v" }),

@@ -36,6 +36,7 @@ public sealed partial class DownloadMgr
     internal static void ResetStatics()
     {
         printLog2LuaDelegate = null;
+        s_messages.Clear();
         DownloadTask.s_enable_continue_download = false;
         DownloadTask_Http.ResetStatics();
     }

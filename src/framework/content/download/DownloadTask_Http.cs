@@ -1,3 +1,5 @@
+using Q7;
+
 namespace DiDeruzorUpdate;
 
 /// <summary>
@@ -12,6 +14,8 @@ internal sealed class DownloadTask_Http(CommonTask file) : DownloadTask(file)
 
     // A fixed-step clock races ahead of the network, so silence also has to have lasted a moment on the wall clock.
     private static readonly TimeSpan s_shortestSilence = TimeSpan.FromSeconds(1);
+
+    [ClearedByRestart]
     private static readonly HashSet<WebRequest> s_transfers = [];
 
     public static string doloading_file_postfix = DefaultPostfix;

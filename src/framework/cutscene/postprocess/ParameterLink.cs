@@ -11,6 +11,7 @@ internal sealed class ParameterLink(Type behaviourType, SerializedMember member)
     private const string Prefix = "m_";
     private const string FlagSuffix = "Active";
 
+    [LivesForProcess("what reflection finds in a type, which no engine changes")]
     private static readonly ConcurrentDictionary<Type, ParameterLink[]> s_byBehaviour = new();
 
     private readonly string m_parameter =

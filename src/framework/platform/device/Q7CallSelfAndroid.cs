@@ -9,6 +9,8 @@ public static partial class Q7CallSelfAndroid
 
     private static Binding? s_binding;
     private static bool s_isReleased;
+
+    [ClearedByRestart]
     private static ScriptFunction? s_luaFunc;
     private static int operatorType = NotAsked;
 

@@ -21,6 +21,8 @@ internal static class MvPostProcessUtil
     private static readonly PropertyId s_blurScaler = "_BlurScaler";
     private static readonly PropertyId s_blurWeights = "_BloomBlurWeights";
     private static readonly PropertyId s_uberParameters = "_BloomUberParams";
+
+    [LivesForProcess("the names of shader properties, the same in every engine")]
     private static readonly PropertyId[] s_levelTransforms =
     [
         "_BloomUVTransform1",
@@ -29,6 +31,8 @@ internal static class MvPostProcessUtil
     ];
 
     private static bool s_NeedCleanup;
+
+    internal static void ResetStatics() => s_NeedCleanup = false;
 
     public static void Setup(
         VolumeStack stack,

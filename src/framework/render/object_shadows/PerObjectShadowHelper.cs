@@ -3,9 +3,11 @@ namespace Q7;
 /// <summary>Switches per-object shadows on for its scene, and keeps the registry of the objects that cast one.</summary>
 public sealed class PerObjectShadowHelper : Component
 {
+    [ClearedByRestart]
     internal static readonly Dictionary<int, SceneObject> s_POSObjects = [];
 
     /// <summary>The registry has changed since the slices were last matched to it.</summary>
+    [ClearedByRestart]
     internal static bool s_POSObjectsDirty;
 
     /// <summary>Whether every object that has <see cref="POSTag"/> when this starts becomes a caster.</summary>
@@ -34,13 +36,13 @@ public sealed class PerObjectShadowHelper : Component
     public static void Reset()
     {
         Log.Info($"PerObjectShadowHelper.Reset LeftObjectCount={s_POSObjects.Count}");
-        ResetStatics();
+        ForgetCasters();
     }
 
     internal static void ResetStatics()
     {
-        s_POSObjectsDirty = false;
-        s_POSObjects.Clear();
+        ForgetCasters();
+        Instance = null;
     }
 
     protected override void OnStart()
@@ -59,6 +61,12 @@ public sealed class PerObjectShadowHelper : Component
             Instance = null;
         lstAutoRegObjest?.ForEach(UnRegisterObj);
         s_POSObjectsDirty = true;
+    }
+
+    private static void ForgetCasters()
+    {
+        s_POSObjectsDirty = false;
+        s_POSObjects.Clear();
     }
 
     private static void DropDestroyedCasters()

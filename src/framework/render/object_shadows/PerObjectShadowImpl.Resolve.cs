@@ -10,6 +10,7 @@ internal sealed partial class PerObjectShadowImpl
     public static readonly PropertyId s_SliceUVOffsetExtend = "_SliceUVOffsetExtend";
     public static readonly PropertyId s_TexelSize = "_POSAtlasTexelSize";
 
+    [LivesForProcess("a table fixed when the framework is built")]
     private static readonly Vector3[] frustumCubeCorners =
     [
         .. Enumerable.Range(0, 8).Select(bits => new Vector3((bits & 1) - 0.5f, (bits >> 1 & 1) - 0.5f, bits >> 2)),

@@ -8,6 +8,7 @@ public static class Q7RenderUtils
     private const int DefaultLevel = 2;
     private const float InstallDelay = 0.01f;
 
+    [LivesForProcess("a table fixed when the framework is built")]
     internal static readonly string[] LevelNames = ["fast", "simple", "fantastic", "extreme"];
 
     /// <summary>Switches to a level: 0 fast, 1 simple, 2 fantastic, 3 extreme. Its asset takes over a frame later.</summary>

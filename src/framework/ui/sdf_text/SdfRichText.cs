@@ -27,6 +27,7 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
     private const string LinkStart = "<href=";
     private const string LinkEnd = "</h>";
 
+    [LivesForProcess("scratch space, emptied before each use")]
     private static readonly StringBuilder s_TextBuilder = new();
 
     // The rewrites of one text, filled and emptied within one change of markup.

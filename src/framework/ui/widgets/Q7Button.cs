@@ -12,6 +12,8 @@ public sealed class Q7Button : Button
     private const float s_sqrMaxDistOf2PntAsSamePos = 64;
 
     private static Vector3 s_swapScale = Vector3.One;
+
+    [ClearedByRestart]
     private static ScriptFunction? s_scriptFunction;
 
     /// <summary>Whether the pressed scale is applied while the button is held.</summary>

@@ -11,6 +11,7 @@ public sealed class Q7ImageClipToParent : MeshEffect
     private const int StreamLength = 6;
 
     // For each vertex of a simple image's triangle stream, its corner from (0, 0) at the bottom left.
+    [LivesForProcess("a table fixed when the framework is built")]
     private static readonly Vector2[] s_corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 1), new(1, 0), new(0, 0)];
 
     /// <summary>Added to the image's red, green and blue.</summary>

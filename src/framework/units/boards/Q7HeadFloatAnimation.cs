@@ -12,6 +12,8 @@ public sealed class Q7HeadFloatAnimation : Component
     private const float ShareBeforeFade = 0.3f;
 
     private static readonly Dictionary<int, Q7HeadFloatAnimation> mapActiveAnimations = [];
+
+    [LivesForProcess("scratch space, emptied before each update returns")]
     private static readonly Stack<int> deletingAnimations = [];
 
     /// <summary>Whether the text moves.</summary>
@@ -139,6 +141,8 @@ public sealed class Q7HeadFloatAnimation : Component
         while (deletingAnimations.TryPop(out int id))
             mapActiveAnimations.Remove(id);
     }
+
+    internal static void ResetStatics() => mapActiveAnimations.Clear();
 
     protected override void OnAwake()
     {

@@ -4,6 +4,7 @@ namespace Q7;
 [Export]
 public static class Q7ProjectileMgr
 {
+    [ClearedByRestart]
     private static readonly Dictionary<EffectObject, Projectile> s_ProjectileId2Obj = [];
 
     /// <summary>Spawns and plays an effect that can be moved. Give it back with <see cref="Destroy"/>.</summary>

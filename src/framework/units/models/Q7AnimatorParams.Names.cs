@@ -59,9 +59,16 @@ public static partial class Q7AnimatorParams
     public static readonly int kAnimHashSwimmingIdle = Animator.StringToHash("swimming_idle");
     public static readonly int kAnimHashSwimmingRun = Animator.StringToHash("swimming_run");
 
+    [LivesForProcess("names and hashes made from skill ids, the same in every engine")]
     private static readonly Dictionary<int, string> kAniSkillName = [];
+
+    [LivesForProcess("names and hashes made from skill ids, the same in every engine")]
     private static readonly Dictionary<int, int> kAniSkillId = [];
+
+    [LivesForProcess("names and hashes made from skill ids, the same in every engine")]
     private static readonly Dictionary<int, string> kAniSkillTriggerName = [];
+
+    [LivesForProcess("names and hashes made from skill ids, the same in every engine")]
     private static readonly Dictionary<int, int> kAniSkillTriggerId = [];
 
     /// <summary>The conditions that a unit can be in.</summary>

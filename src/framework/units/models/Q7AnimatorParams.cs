@@ -6,6 +6,7 @@ public static partial class Q7AnimatorParams
 {
     private const int EveryBodyType = -1;
 
+    [ClearedByRestart]
     private static readonly Dictionary<
         int,
         Dictionary<string, WeaponAnimationConfigEntry>

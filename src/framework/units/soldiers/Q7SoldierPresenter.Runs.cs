@@ -176,6 +176,7 @@ public sealed partial class Q7SoldierPresenter
     /// <summary>One straight piece of a run. All soldiers share one pool of them.</summary>
     private sealed class RunToBattlePath
     {
+        [LivesForProcess("a pool of plain segments, which refer to no object and are written when taken")]
         private static readonly Queue<RunToBattlePath> cache = [];
 
         public Vector3 from;

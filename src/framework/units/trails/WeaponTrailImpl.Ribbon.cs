@@ -10,6 +10,8 @@ internal sealed partial class WeaponTrailImpl
     private const float mFadeT = 1;
 
     private static readonly PropertyId _AlphaBoost = "_AlphaBoost";
+
+    [LivesForProcess("scratch space, written before each use")]
     private static readonly PropertyBlock s_mpb = new();
 
     // The first is the live head; the others are snapshots, newest first.

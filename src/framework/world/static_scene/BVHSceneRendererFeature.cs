@@ -15,7 +15,10 @@ public sealed partial class BVHSceneRendererFeature
     private const float ShadowBoxMargin = 50;
 
     /// <summary>The static scene that is drawn.</summary>
+    [ClearedByRestart]
     public static Q7BVHScene? q7StaticObjMgr;
+
+    internal static void ResetStatics() => q7StaticObjMgr = null;
 
     private readonly ProfilingSampler profiling_opaque = new("InstancedTemplate");
     private readonly List<BVHTreeNode> m_result = [];

@@ -9,7 +9,10 @@ public static class Q7BVHSceneTemplateMgr
     private const int KeptOnChangeOfFile = 10000;
     private const float GraceSeconds = 5;
 
+    [ClearedByRestart]
     private static readonly Dictionary<string, TemplateInfo> s_path2Templates = [];
+
+    [ClearedByRestart]
     private static TemplateInfo[]? s_templateIndex2Info;
 
     /// <summary>How many templates are known, loaded or not.</summary>

@@ -5,6 +5,7 @@ namespace Q7;
 /// </summary>
 public sealed class Q7FixGamma
 {
+    [field: LivesForProcess("it holds no state")]
     public static Q7FixGamma Instance => field ??= new Q7FixGamma();
 
     /// <summary>The camera's target texture when it has one, otherwise the screen.</summary>

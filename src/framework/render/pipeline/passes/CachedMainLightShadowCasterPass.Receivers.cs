@@ -58,9 +58,13 @@ public sealed partial class CachedMainLightShadowCasterPass
     {
         public static readonly PropertyId WorldToShadow = "_MainLightWorldToShadow";
         public static readonly PropertyId ShadowParams = "_MainLightShadowParams";
+
+        [LivesForProcess("the names of shader properties, the same in every engine")]
         public static readonly PropertyId[] SplitSpheres = Numbered("_CascadeShadowSplitSpheres");
         public static readonly PropertyId SplitSphereRadii = "_CascadeShadowSplitSphereRadii";
         public static readonly PropertyId NormalOffsets = "_CascadeShadowNormalOffsets";
+
+        [LivesForProcess("the names of shader properties, the same in every engine")]
         public static readonly PropertyId[] ShadowOffsets = Numbered("_MainLightShadowOffset");
         public static readonly PropertyId ShadowmapSize = "_MainLightShadowmapSize";
 

@@ -10,6 +10,8 @@ public class DrawObjectsPass(
 ) : RenderPass(profilingName, renderPassEvent)
 {
     private static readonly PropertyId s_passData = "_DrawObjectPassData";
+
+    [LivesForProcess("a table fixed when the framework is built")]
     private static readonly string[] s_passTags = ["DefaultUnlit", "Forward", "ForwardOnly", "LegacyForward"];
 
     private readonly ProfilingSampler m_ProfilingSamplerForDecal = new("StaticDecal");

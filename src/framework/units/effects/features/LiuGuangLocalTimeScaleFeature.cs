@@ -4,7 +4,11 @@ namespace Q7;
 internal sealed class LiuGuangLocalTimeScaleFeature : EffectObjectFeature
 {
     private static readonly PropertyId Shader_Property_IgnoreTimeScale = "_IgnoreTimeScale";
+
+    [LivesForProcess("holds one value, set when it is made")]
     private static readonly PropertyBlock m_mpb_time0 = BlockWith(0);
+
+    [LivesForProcess("holds one value, set when it is made")]
     private static readonly PropertyBlock m_mpb_time1 = BlockWith(1);
 
     private bool m_bSetTimeScale;
