@@ -31,6 +31,7 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
     private static readonly StringBuilder s_TextBuilder = new();
 
     // The rewrites of one text, filled and emptied within one change of markup.
+    [LivesForProcess("scratch space, emptied before each use")]
     private static readonly List<ReplaceInfo> infos = [];
     private static readonly Comparison<ReplaceInfo> s_byStart = static (a, b) => a.startIndex.CompareTo(b.startIndex);
 
@@ -63,6 +64,7 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
         halfFontAssetSize = fontAssetSize / 2;
         m_RectWidth = (int)RectTransform.Rect.Width;
 
+        infos.Clear();
         FindReplacements(markup);
         s_TextBuilder.Clear();
         var (position, counter) = (0, 0);

@@ -11,6 +11,7 @@ public static class SdfSpriteAssetExtend
     private const int s_MaxAtlasCount = 8;
     private const int LongestPathOnStack = 256;
 
+    [LivesForProcess("the names of the templates, fixed when the framework is built")]
     private static readonly string[] s_templateNames =
     [
         .. Enumerable.Range(0, s_MaxAtlasCount).Select(slot => s_PreDefineName + slot),

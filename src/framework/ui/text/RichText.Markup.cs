@@ -23,10 +23,19 @@ public sealed partial class RichText
 
     // One rewrite for the markup and one for each pass, shared by all rich texts: a pass reads what the one before it
     // made, and the image paths and link names are read from theirs at the end.
+    [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
     private static readonly TextRewrite s_markup = new();
+
+    [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
     private static readonly TextRewrite s_TextBuilder = new();
+
+    [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
     private static readonly TextRewrite s_linkRewrite = new();
+
+    [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
     private static readonly TextRewrite s_emojiRewrite = new();
+
+    [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
     private static readonly TextMarkup s_quadReader = new();
     private static int[] s_quadsBefore = [];
 
