@@ -175,6 +175,8 @@ public sealed class FogOfWarTests
         settings._HighFogColor.Override(s_fog);
         new SceneObject().AddComponent<Volume>().Profile.Components.Add(settings);
         screen.StepUntil(() => !Q7GameMain.GetFOWMaskTexture().HasWork);
+        // Hex icons read the mask that the last frame's final pass published, and the worker may finish before any frame.
+        screen.Step(1);
         return screen;
     }
 }
