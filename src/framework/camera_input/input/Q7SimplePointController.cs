@@ -24,7 +24,10 @@ public sealed class Q7SimplePointController
     private bool m_rayCastAll;
     private Vector2 m_lastTouchPosition;
 
-    /// <summary>The pixels that a touch may move in a frame, on either axis, and still pick.</summary>
+    /// <summary>
+    /// The pixels that a touch may move in a frame, on either axis, and still pick: 0.001 at first, which a finger keeps
+    /// to and a hand on a mouse does not; 2 suits a mouse.
+    /// </summary>
     [Export]
     public static float RaycastMoveDelta = DefaultMoveDelta;
 

@@ -39,7 +39,10 @@ public sealed partial class Q7AssetBundleLoader : Component
     [Export]
     public static Q7AssetBundleLoader Instance() => Q7GameMain.GetQ7AssetBundleLoader();
 
-    /// <summary>Reads the manifest, the bundle list and the shaders. Calling it again unloads everything first.</summary>
+    /// <summary>
+    /// Reads the manifest, the bundle list and the shaders. Call it from main, once the patcher has run: the files are
+    /// found through the patcher's file locator. Calling it again unloads everything first.
+    /// </summary>
     [Export]
     public void Init()
     {

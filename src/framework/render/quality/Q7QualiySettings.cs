@@ -4,7 +4,10 @@ namespace Q7;
 [ExportAll]
 public static class Q7QualiySettings
 {
-    /// <summary>Sets the render scale of the default pipeline asset, if the game has installed one.</summary>
+    /// <summary>
+    /// Sets the render scale of the default pipeline asset, if the game has installed one; it renders only at a level
+    /// without an asset of its own. Q7Util.SetRenderScale acts on the asset that renders now.
+    /// </summary>
     public static void SetResolutionScale(float scale)
     {
         if (QualitySettings.DefaultPipelineAsset is not PipelineAsset asset)

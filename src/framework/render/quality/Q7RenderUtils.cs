@@ -11,7 +11,11 @@ public static class Q7RenderUtils
     [LivesForProcess("a table fixed when the framework is built")]
     internal static readonly string[] LevelNames = ["fast", "simple", "fantastic", "extreme"];
 
-    /// <summary>Switches to a level: 0 fast, 1 simple, 2 fantastic, 3 extreme. Its asset takes over a frame later.</summary>
+    /// <summary>
+    /// Installs the pipeline asset of a level (0 fast, 1 simple, 2 fantastic, 3 extreme) for the current
+    /// Engine.QualitySettings.Level, 0.01 s later, and shows each level toggle's child for that level. It does not set
+    /// the level: set that first, since a later change of level brings back the new level's own asset.
+    /// </summary>
     [Export]
     public static void SetPipelineRenderAsset(int level)
     {
