@@ -108,9 +108,6 @@ public sealed partial class Q7Camera
     private static CameraBlendSettings? LoadBlendSettings()
     {
         var loader = Q7AssetBundleLoader.Instance();
-        // The blends are optional: a game without them should not hear of it at every scene load.
-        if (!loader.AssetExists(BlendSettingsPath))
-            return null;
         var asset = loader.LoadAsset(BlendSettingsPath);
         if (asset is not (null or CameraBlendSettings))
             loader.UnLoadAsset(BlendSettingsPath);
