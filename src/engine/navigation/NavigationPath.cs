@@ -14,10 +14,10 @@ public sealed class NavigationPath(Vector3[] corners)
     {
         get
         {
-            float length = 0;
+            double length = 0;
             for (int i = 1; i < Corners.Length; i++)
                 length += Vector3.Distance(Corners[i - 1], Corners[i]);
-            return length;
+            return (float)length;
         }
     }
 }
