@@ -7,7 +7,9 @@ namespace Q7.Bench;
 internal sealed class FrameBenchmark : Benchmark
 {
     private const double PlayableRate = 30;
-    private const int SteadyFrames = 10;
+    private const int SteadyFrames = 300;
+    private const int LongRunFrames = 3000;
+    private const int SettlingFrames = 120;
 
     public override string Name => "frame";
 
@@ -28,6 +30,7 @@ internal sealed class FrameBenchmark : Benchmark
         Muster(game, defaultLevel);
         SwitchEverythingOn();
         MeasureSteadyFrames(game, report);
+        MeasureOtherViews(game, report);
     }
 
     // Each level gets a fresh battle, since one that has been won is cheaper to draw.
@@ -37,19 +40,55 @@ internal sealed class FrameBenchmark : Benchmark
         game.RunFrames(60);
     }
 
-    // Without its script the battle spawns nothing and writes no new text; soldiers and effects keep moving.
     private static void MeasureSteadyFrames(BenchGame game, Report report)
     {
-        game.Lua.Run("GUpdate = nil", "=bench");
         game.RunFrames(60);
         report.Figure("frame time with every effect on", Measure.Milliseconds(game.RunFrame), "ms");
         report.Figure("draws with every effect on", Graphics.Statistics.DrawCalls);
 
+        CountCollections(game, report);
+
         var device = (OpenGLDevice)Graphics.Device;
         long created = device.CreatedObjectCount;
-        long allocated = Measure.AllocatedBytes(() => game.RunFrames(SteadyFrames));
-        report.AtMost($"allocated in {SteadyFrames} steady frames", allocated, 0, "bytes");
+        ReportGarbage(game, report, "battle");
         report.AtMost("GPU objects created in them", device.CreatedObjectCount - created, 0);
+    }
+
+    // Long enough for battles to be won and fought again, and for the first sight of everything in them.
+    private static void CountCollections(BenchGame game, Report report)
+    {
+        using var sampler = new AllocationSampler();
+        var (collections, full) = (GC.CollectionCount(0), GC.CollectionCount(2));
+        game.RunFrames(LongRunFrames);
+        (collections, full) = (GC.CollectionCount(0) - collections, GC.CollectionCount(2) - full);
+        report.AtMost($"collections in {LongRunFrames} frames of battle", collections, 0);
+        if (collections > 0)
+            report.Figure("full collections among them, and what was sampled", $"{full}; {sampler.Summary()}");
+    }
+
+    // The views that the battle does not stand for: what their scripts do each frame is not the battle's.
+    private static void MeasureOtherViews(BenchGame game, Report report)
+    {
+        const string ViewNames =
+            "local names = {} for i, view in ipairs(require('game').VIEWS) do names[i] = view.name end return table.concat(names, ' ')";
+        foreach (string view in ((string)game.Lua.Run(ViewNames, "=bench")!).Split(' ').Where(view => view != "battle"))
+        {
+            game.Lua.Run($"require('game').show('{view}')", "=bench");
+            game.RunFrames(SettlingFrames);
+            ReportGarbage(game, report, view);
+        }
+    }
+
+    /// <summary>The bytes that steady frames allocate while the view's scripts run; what they were, if any.</summary>
+    private static void ReportGarbage(BenchGame game, Report report, string view)
+    {
+        using var sampler = new AllocationSampler();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFrames(SteadyFrames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        report.AtMost($"allocated in {SteadyFrames} frames of {view}", allocated, 0, "bytes");
+        if (allocated > 0)
+            report.Figure($"sampled in {view}", sampler.Summary());
     }
 
     private static void SwitchEverythingOn()

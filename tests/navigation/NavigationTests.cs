@@ -33,17 +33,21 @@ public sealed class NavigationTests
         using var engine = new TestEngine();
         var random = new Random(3);
         int found = 0;
-        for (int round = 0; round < 80; round++)
+        for (int round = 0; round < 40; round++)
         {
             string[] map;
             do map = [.. Enumerable.Range(0, 9).Select(_ => random.GetString("....#", 9))];
             while (HasDiagonalGap(map));
             var surface = Lay(map);
-            var (from, to) = (OpenPoint(), OpenPoint());
 
-            bool exists = Navigation.FindPath(from, to, -1, out var path);
-            Assert.Equal(ShortestBySight(map, from, to), exists ? path.Length : float.PositiveInfinity, 0.002f);
-            found += path.Corners.Length > 2 ? 1 : 0;
+            // Several searches on one mesh, since each reuses what the one before it left.
+            for (int search = 0; search < 3; search++)
+            {
+                var (from, to) = (OpenPoint(), OpenPoint());
+                bool exists = Navigation.FindPath(from, to, -1, out var path);
+                Assert.Equal(ShortestBySight(map, from, to), exists ? path.Length : float.PositiveInfinity, 0.002f);
+                found += path.Corners.Length > 2 ? 1 : 0;
+            }
             surface.DestroyImmediate();
 
             // Halves put many of the ends on edges and vertices of the mesh.
@@ -53,6 +57,35 @@ public sealed class NavigationTests
                     : OpenPoint();
         }
         Assert.True(found > 20, $"Only {found} paths had to bend.");
+    }
+
+    [Fact]
+    public void Searches_into_a_kept_list_make_no_garbage_and_leave_it_empty_when_there_is_no_way()
+    {
+        using var engine = new TestEngine();
+        Lay([".#...", ".#.#.", "...#.", "##...", ".#..."]);
+        (Vector3, Vector3)[] ends =
+        [
+            (new(0.5f, 0, 0.5f), new(4.5f, 0, 0.5f)),
+            (new(4.5f, 0, 4.5f), new(0.5f, 0, 0.5f)),
+            (new(2.5f, 0, 4.5f), new(4.5f, 0, 2.5f)),
+        ];
+        var corners = new List<Vector3>();
+        foreach (var (from, to) in ends)
+            Navigation.FindCorners(from, to, -1, corners);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int bends = 0;
+        foreach (var (from, to) in ends)
+        {
+            Assert.True(Navigation.FindCorners(from, to, -1, corners));
+            bends += corners.Count - 2;
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(bends > 2, $"Only {bends} bends.");
+
+        Assert.False(Navigation.FindCorners(new(0.5f, 0, 0.5f), new(0.5f, 0, 4.5f), -1, corners));
+        Assert.Empty(corners);
     }
 
     [Fact]

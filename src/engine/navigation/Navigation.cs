@@ -24,8 +24,25 @@ public static class Navigation
     /// <summary>Whether one surface has a way all from one point to another, and the shortest such way.</summary>
     public static bool FindPath(Vector3 from, Vector3 to, int areaMask, out NavigationPath path)
     {
-        var corners = Surfaces.Select(surface => surface.FindPath(from, to, areaMask)).OfType<Vector3[]>();
-        path = new NavigationPath(corners.FirstOrDefault() ?? []);
-        return path.Corners is not [];
+        var corners = new List<Vector3>();
+        bool found = FindCorners(from, to, areaMask, corners);
+        path = new NavigationPath([.. corners]);
+        return found;
+    }
+
+    /// <summary>
+    /// Like <see cref="FindPath"/>, into a list of the caller's, which is emptied when there is no way. A caller that
+    /// keeps its list asks for paths without making garbage.
+    /// </summary>
+    [NotExported]
+    public static bool FindCorners(Vector3 from, Vector3 to, int areaMask, List<Vector3> corners)
+    {
+        foreach (var surface in Surfaces)
+        {
+            if (surface.FindPath(from, to, areaMask, corners))
+                return true;
+        }
+        corners.Clear();
+        return false;
     }
 }

@@ -19,6 +19,7 @@ public sealed class NavigationMesh : Asset, IReadsJson
     private readonly List<int> m_twins = [];
     private readonly List<int> m_areas = [];
     private readonly BoundsTree<int> m_tree = new();
+    private PathSearch? m_search;
 
     /// <summary>How many triangles the mesh has.</summary>
     [Export]
@@ -46,6 +47,10 @@ public sealed class NavigationMesh : Asset, IReadsJson
         return search.Found;
     }
 
+    /// <summary>Writes the corners of the shortest way between two places; false when there is none.</summary>
+    internal bool FindPath(MeshPlace start, MeshPlace goal, int areaMask, List<Vector3> corners) =>
+        m_search!.Run(start, goal, areaMask, corners);
+
     void IReadsJson.ReadJson(JsonElement json, ContentReader reader)
     {
         var source = new Source();
@@ -56,6 +61,7 @@ public sealed class NavigationMesh : Asset, IReadsJson
             var (triangle, area) = ReadTriangle(entry, source.Vertices, reader);
             Add(triangle, area, unmatched);
         }
+        m_search = new PathSearch(this);
     }
 
     private bool IsOpen(int triangle, int areaMask) => (areaMask & 1 << m_areas[triangle]) != 0;

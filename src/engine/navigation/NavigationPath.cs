@@ -10,5 +10,14 @@ public sealed class NavigationPath(Vector3[] corners)
 
     /// <summary>The length from corner to corner.</summary>
     [Export]
-    public float Length => Corners.Skip(1).Zip(Corners, Vector3.Distance).Sum();
+    public float Length
+    {
+        get
+        {
+            double length = 0;
+            for (int i = 1; i < Corners.Length; i++)
+                length += Vector3.Distance(Corners[i - 1], Corners[i]);
+            return (float)length;
+        }
+    }
 }

@@ -15,10 +15,19 @@ public sealed class NavigationSurface : Component
             ? Mesh.FindNearest(Transform.DirectionToLocal(point - Transform.Position), reach, areaMask)
             : null;
 
-    internal Vector3[]? FindPath(Vector3 from, Vector3 to, int areaMask) =>
-        FindNearest(from, SnapDistance, areaMask) is { } start && FindNearest(to, SnapDistance, areaMask) is { } goal
-            ? new PathSearch(Mesh!, areaMask, start, goal).Run()?.Select(ToWorld).ToArray()
-            : null;
+    /// <summary>Writes the corners of the shortest way, in the world; false when there is none.</summary>
+    internal bool FindPath(Vector3 from, Vector3 to, int areaMask, List<Vector3> corners)
+    {
+        if (
+            FindNearest(from, SnapDistance, areaMask) is not { } start
+            || FindNearest(to, SnapDistance, areaMask) is not { } goal
+            || !Mesh!.FindPath(start, goal, areaMask, corners)
+        )
+            return false;
+        for (int i = 0; i < corners.Count; i++)
+            corners[i] = ToWorld(corners[i]);
+        return true;
+    }
 
     internal Vector3 ToWorld(Vector3 point) => Transform.Position + Transform.DirectionToWorld(point);
 

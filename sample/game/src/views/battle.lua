@@ -19,7 +19,7 @@ local DUELS = {
 
 local view = {}
 
-local ground, score, closest, sinceVictory
+local ground, score, shown, closest, sinceVictory
 
 local function muster()
     combat.clear()
@@ -47,7 +47,7 @@ function view.open(page)
     looks.add("battle")
     boards.open(page)
     local plaque = ui.panel(page, { anchor = { 0.5, 1 }, y = -14, width = 220, height = 44 })
-    score = ui.label(plaque, { size = 18, bold = true, fill = 0 })
+    score, shown = ui.label(plaque, { size = 18, bold = true, fill = 0 }), nil
     muster()
 end
 
@@ -55,7 +55,9 @@ function view.update(dt)
     combat.update(dt)
     boards.update()
     local blue, red = combat.count("blue"), combat.count("red")
-    score.Text = ("<color=#6db4ff>Blue %d</color>  :  <color=#ff6a5a>%d Red</color>"):format(blue, red)
+    -- Each text handed to the engine becomes a string of its own, so hand one over only when the score changes.
+    local text = ("<color=#6db4ff>Blue %d</color>  :  <color=#ff6a5a>%d Red</color>"):format(blue, red)
+    if text ~= shown then score.Text, shown = text, text end
     if blue == 0 or red == 0 then sinceVictory = sinceVictory + dt end
     if sinceVictory > 4 then muster() end
 end

@@ -18,6 +18,9 @@ internal sealed class VideoDecoding : IDisposable
     private int m_read;
     private bool m_holdsNext;
 
+    // A loop's pictures are as large as the last one's, so a buffer that comes back at the end serves the next.
+    private byte[]? m_spare;
+
     public VideoDecoding(string path, bool withSound) =>
         m_work = Task.Factory.StartNew(() => Decode(path, withSound), TaskCreationOptions.LongRunning);
 
@@ -82,13 +85,13 @@ internal sealed class VideoDecoding : IDisposable
     {
         using var frames = m_decoder.OpenFrames(Info);
         using var interruption = m_cancel.Token.Register(frames.Dispose);
-        byte[] pixels = new byte[Info.Width * Info.Height * 4];
+        byte[] pixels = m_spare ?? new byte[Info.Width * Info.Height * 4];
         int count = 0;
         for (; frames.Read(pixels); count++)
             pixels = Publish(Item.Picture, pixels) ?? new byte[pixels.Length];
         if (count == 0)
             throw new MediaException("it has no pictures");
-        Publish(Item.End, pixels);
+        m_spare = Publish(Item.End, pixels);
     }
 
     /// <summary>Waits for a free slot and fills it. Gives back the slot's former buffer, to be used again.</summary>

@@ -8,6 +8,7 @@ public sealed partial class Q7SoldierPresenter
     private const int NumbersPerLeg = 7;
 
     private readonly List<RunToBattlePath> m_runToBattlePathList = [];
+    private readonly List<Vector3> m_navCorners = [];
     private bool m_isNav;
     private bool m_bHasMovingFinishRot;
     private Quaternion m_movingFinishRot;
@@ -115,10 +116,10 @@ public sealed partial class Q7SoldierPresenter
 
     private float findPathByNavMesh(Vector3 start, Vector3 target)
     {
-        Navigation.FindPath(start, target, AllAreas, out var path);
-        var corners = path.Corners;
+        Navigation.FindCorners(start, target, AllAreas, m_navCorners);
+        var corners = m_navCorners;
         float length = 0;
-        for (int i = 1; i < corners.Length; i++)
+        for (int i = 1; i < corners.Count; i++)
         {
             if (corners[i - 1] != corners[i])
                 length += AddSegment(corners[i - 1], corners[i]);
