@@ -209,6 +209,27 @@ public sealed class RichTextTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_hears_the_log_can_set_the_rich_text_that_is_being_rewritten()
+    {
+        const string Lost = "<img name=lost.png#x size=9 />";
+        m_game.With(
+            m_text,
+            """
+            clicks = {} it:SetClickFunc(function(name) table.insert(clicks, name) end)
+            Q7GameMain.GetInstance():SetWriteLogFunction(function() it.text = 'then <href=later>zz</h>' end)
+            """
+        );
+
+        Show($"{Lost}{Red}{Red}<href=first>ab</h>{Red}");
+        m_game.TakeErrors();
+        m_game.ClickOn(m_text, m_text.text!.IndexOf("zz"));
+
+        Assert.Equal("then\u00A0zz", m_text.text);
+        Assert.Equal("later", m_game.Eval("table.concat(clicks, '|')"));
+        Assert.Empty(Images);
+    }
+
+    [Fact]
     public void Images_are_pooled_and_release_only_the_sprites_that_were_found()
     {
         Q7SpriteManager.Instance().LoadSprite("icons.png#red");
