@@ -187,6 +187,49 @@ public sealed class RichTextTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_hears_the_log_can_set_another_rich_text_while_one_is_rewritten()
+    {
+        const string Lost = "<img name=lost.png#x size=9 />";
+        const string Other = "<href=other place>elsewhere</h> <b>and</b> more, " + Red;
+        var other = TestUI.Overlay().Child<RichText>(width: 200, height: 600);
+        other.RaycastTarget = false;
+        m_game.With(
+            other,
+            $"local o = it Q7GameMain.GetInstance():SetWriteLogFunction(function() o.text = '{Other}' end)"
+        );
+        m_game.With(m_text, "clicks = {} it:SetClickFunc(function(name) table.insert(clicks, name) end)");
+
+        string display = Show($"{Lost}<href=first>ab</h>{Red}");
+        m_game.TakeErrors();
+        m_game.ClickOn(m_text, display.IndexOf("ab"));
+
+        Assert.Equal("first", m_game.Eval("table.concat(clicks, '|')"));
+        Assert.Single(Images);
+        Assert.Equal("elsewhere\u00A0<b>and</b>\u00A0more,\u00A0<quad size=48 width=1/>", other.text);
+    }
+
+    [Fact]
+    public void A_script_that_hears_the_log_can_set_the_rich_text_that_is_being_rewritten()
+    {
+        const string Lost = "<img name=lost.png#x size=9 />";
+        m_game.With(
+            m_text,
+            """
+            clicks = {} it:SetClickFunc(function(name) table.insert(clicks, name) end)
+            Q7GameMain.GetInstance():SetWriteLogFunction(function() it.text = 'then <href=later>zz</h>' end)
+            """
+        );
+
+        Show($"{Lost}{Red}{Red}<href=first>ab</h>{Red}");
+        m_game.TakeErrors();
+        m_game.ClickOn(m_text, m_text.text!.IndexOf("zz"));
+
+        Assert.Equal("then\u00A0zz", m_text.text);
+        Assert.Equal("later", m_game.Eval("table.concat(clicks, '|')"));
+        Assert.Empty(Images);
+    }
+
+    [Fact]
     public void Images_are_pooled_and_release_only_the_sprites_that_were_found()
     {
         Q7SpriteManager.Instance().LoadSprite("icons.png#red");

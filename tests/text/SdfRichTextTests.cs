@@ -65,6 +65,23 @@ public sealed class SdfRichTextTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_hears_the_log_can_set_another_text_while_one_is_rewritten()
+    {
+        const string Lost = "<img name=atlas/lost/gold.png size=30 />";
+        var other = TestUI.Overlay().Child<SdfRichText>(width: 100, height: 200);
+        m_game.With(
+            other,
+            "Q7GameMain.GetInstance():SetWriteLogFunction(function() it.text = 'xy<href=far>away</h>' end)"
+        );
+
+        m_text.text = $"{Gold}{Lost}<href=shop>cd</h>";
+        m_game.TakeErrors();
+
+        Assert.Equal($"{GoldSprite}<size=30><sprite=\"\" index=-1></size><link=0>cd</link>", m_text.text);
+        Assert.Equal("xy<link=0>away</link>", other.text);
+    }
+
+    [Fact]
     public void An_atlas_that_cannot_be_placed_is_tried_and_logged_once_until_the_pool_is_reset()
     {
         const string Lost = "<img name=atlas/lost/gold.png size=30 />";

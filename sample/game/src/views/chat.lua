@@ -5,7 +5,8 @@ local ui = require("ui")
 local UI = Engine.UI
 local PAPER, POEM = "generated/chat/paper.png", "chat/poem.template.json"
 
-local function item(name) return ("<img name=generated/atlas/items.png#%s size=0 />"):format(name) end
+-- An item is drawn at its size, a little larger than the text, as the emoji are.
+local function item(name) return ("<img name=generated/atlas/items.png#%s size=22 />"):format(name) end
 local function link(name, text) return ("<href=%s><color=#1238c8>%s</color></h>"):format(name, text) end
 
 local MEMBERS = { Aldric = 12, Mei = 1, Brynn = 9, You = 8 } -- each with an emoji for a portrait

@@ -33,6 +33,9 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
     // The rewrites of one text, filled and emptied within one change of markup.
     [LivesForProcess("scratch space, emptied before each use")]
     private static readonly List<ReplaceInfo> infos = [];
+
+    [LivesForProcess("true only while a rewrite runs, which sets it back when it ends")]
+    private static bool s_isRewriting;
     private static readonly Comparison<ReplaceInfo> s_byStart = static (a, b) => a.startIndex.CompareTo(b.startIndex);
 
     private readonly List<HrefInfo> m_HrefInfoList = [];
@@ -64,22 +67,21 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
         halfFontAssetSize = fontAssetSize / 2;
         m_RectWidth = (int)RectTransform.Rect.Width;
 
-        infos.Clear();
-        FindReplacements(markup);
-        s_TextBuilder.Clear();
-        var (position, counter) = (0, 0);
-        foreach (var info in infos)
+        // Placing an atlas can log, and a script that hears the log may set another text while this one is rewritten:
+        // that one has a list of its own.
+        var pending = s_isRewriting ? [] : infos;
+        bool isOutermost = !s_isRewriting;
+        s_isRewriting = true;
+        try
         {
-            // Of two tags that overlap, the earlier one holds.
-            if (info.startIndex < position)
-                continue;
-            CheckSwitchLine(markup.AsSpan(position..info.startIndex), ref counter);
-            AppendReplacement(markup, info);
-            counter += info.isSprite ? fontAssetSize : 0;
-            position = info.startIndex + info.strLength;
+            FindReplacements(markup, pending);
+            Rewrite(markup, pending);
         }
-        CheckSwitchLine(markup.AsSpan(position), ref counter);
-        infos.Clear();
+        finally
+        {
+            pending.Clear();
+            s_isRewriting = !isOutermost;
+        }
         Text = m_shownTexts.Take(s_TextBuilder);
         SetVerticesDirty();
     }
@@ -116,10 +118,28 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
         base.OnDestroy();
     }
 
+    /// <summary>Writes the markup into the shared builder, rewritten and with its lines broken.</summary>
+    private void Rewrite(string markup, List<ReplaceInfo> pending)
+    {
+        s_TextBuilder.Clear();
+        var (position, counter) = (0, 0);
+        foreach (var info in pending)
+        {
+            // Of two tags that overlap, the earlier one holds.
+            if (info.startIndex < position)
+                continue;
+            CheckSwitchLine(markup.AsSpan(position..info.startIndex), ref counter);
+            AppendReplacement(markup, info);
+            counter += info.isSprite ? fontAssetSize : 0;
+            position = info.startIndex + info.strLength;
+        }
+        CheckSwitchLine(markup.AsSpan(position), ref counter);
+    }
+
     /// <summary>
     /// The images, and each link's two tags apart so that its text may hold images, from left to right.
     /// </summary>
-    private void FindReplacements(string markup)
+    private void FindReplacements(string markup, List<ReplaceInfo> pending)
     {
         foreach (var tag in imgRegex.EnumerateMatches(markup))
         {
@@ -129,7 +149,7 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
             var path = found[ImagePrefix.Length..sizeAt];
             int index = SdfSpriteAssetExtend.GetSpriteAssetInfo(path, out int slot);
             var size = (tag.Index + sizeAt + SizeAttribute.Length)..(tag.Index + tag.Length - ImageSuffix.Length);
-            infos.Add(new ReplaceInfo(ReplaceKind.Sprite, tag.Index, tag.Length, size, slot, index));
+            pending.Add(new ReplaceInfo(ReplaceKind.Sprite, tag.Index, tag.Length, size, slot, index));
         }
 
         m_HrefInfoList.Clear();
@@ -141,10 +161,10 @@ public sealed class SdfRichText : SdfTextUI, IPointerClickHandler
             int closeAt = tag.Length - LinkEnd.Length;
             int id = m_HrefInfoList.Count;
             m_HrefInfoList.Add(TakeLink(id, found[LinkStart.Length..(textAt - 1)], found[textAt..closeAt]));
-            infos.Add(new ReplaceInfo(ReplaceKind.LinkStart, tag.Index, textAt, default, id));
-            infos.Add(new ReplaceInfo(ReplaceKind.LinkEnd, tag.Index + closeAt, LinkEnd.Length, default));
+            pending.Add(new ReplaceInfo(ReplaceKind.LinkStart, tag.Index, textAt, default, id));
+            pending.Add(new ReplaceInfo(ReplaceKind.LinkEnd, tag.Index + closeAt, LinkEnd.Length, default));
         }
-        CollectionsMarshal.AsSpan(infos).Sort(s_byStart);
+        CollectionsMarshal.AsSpan(pending).Sort(s_byStart);
     }
 
     private HrefInfo TakeLink(int id, ReadOnlySpan<char> target, ReadOnlySpan<char> shown)

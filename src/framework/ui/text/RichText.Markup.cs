@@ -24,20 +24,23 @@ public sealed partial class RichText
     // One rewrite for the markup and one for each pass, shared by all rich texts: a pass reads what the one before it
     // made, and the image paths and link names are read from theirs at the end.
     [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
-    private static readonly TextRewrite s_markup = new();
+    private static TextRewrite s_markup = new();
 
     [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
-    private static readonly TextRewrite s_TextBuilder = new();
+    private static TextRewrite s_TextBuilder = new();
 
     [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
-    private static readonly TextRewrite s_linkRewrite = new();
+    private static TextRewrite s_linkRewrite = new();
 
     [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
-    private static readonly TextRewrite s_emojiRewrite = new();
+    private static TextRewrite s_emojiRewrite = new();
 
     [LivesForProcess("scratch space, rewritten from the start by each change of markup")]
-    private static readonly TextMarkup s_quadReader = new();
+    private static TextMarkup s_quadReader = new();
     private static int[] s_quadsBefore = [];
+
+    [LivesForProcess("true only while a rewrite runs, which sets it back when it ends")]
+    private static bool s_isRewriting;
 
     // What the passes have found, at positions in the display text, and where their paths and names are.
     private readonly List<(int At, Range Path)> m_foundImages = [];
@@ -50,6 +53,36 @@ public sealed partial class RichText
     private string m_OutputText = "";
 
     private string UpdateStr(string markup)
+    {
+        if (!s_isRewriting)
+        {
+            s_isRewriting = true;
+            try
+            {
+                return Rewrite(markup);
+            }
+            finally
+            {
+                s_isRewriting = false;
+            }
+        }
+
+        // Loading a sprite or an emoji atlas can log, and a script that hears the log may set another rich text while
+        // one is rewritten: that one has buffers of its own, and leaves the shared ones as they were.
+        var shared = (s_markup, s_TextBuilder, s_linkRewrite, s_emojiRewrite, s_quadReader, s_quadsBefore);
+        (s_markup, s_TextBuilder, s_linkRewrite, s_emojiRewrite) = (new(), new(), new(), new());
+        (s_quadReader, s_quadsBefore) = (new(), new int[256]);
+        try
+        {
+            return Rewrite(markup);
+        }
+        finally
+        {
+            (s_markup, s_TextBuilder, s_linkRewrite, s_emojiRewrite, s_quadReader, s_quadsBefore) = shared;
+        }
+    }
+
+    private string Rewrite(string markup)
     {
         m_sizesOfMarkup = (FontSize, m_RealFontSize);
         RefreshUpScale();

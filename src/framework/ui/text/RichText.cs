@@ -28,6 +28,8 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
     private readonly HrefClickEvent m_OnHrefClick = new();
     private int m_CurImageCount;
     private string? m_LastText;
+    private bool m_isShowing;
+    private bool m_isSetAgain;
 
     static RichText() => ResetStatics();
 
@@ -195,7 +197,32 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
 
     private void ShowMarkup()
     {
-        Text = UpdateStr(m_LastText ?? "");
+        // A script that hears the log may set this same text while its markup is rewritten: the markup set last is
+        // rewritten when the rewrite under way ends, once more at most, so that a script cannot keep it busy.
+        if (m_isShowing)
+        {
+            m_isSetAgain = true;
+            return;
+        }
+        m_isShowing = true;
+        try
+        {
+            for (int pass = 0; pass < 2; pass++)
+            {
+                (string? markup, m_isSetAgain) = (m_LastText, false);
+                Text = UpdateStr(markup ?? "");
+                if (!m_isSetAgain)
+                    break;
+
+                // The markup shown is the one remembered, so that setting the newer one again shows it.
+                if (pass == 1)
+                    m_LastText = markup;
+            }
+        }
+        finally
+        {
+            m_isShowing = false;
+        }
 
         // Other pictures or links may have given the same display text.
         base.SetVerticesDirty();
