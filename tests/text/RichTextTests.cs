@@ -48,16 +48,15 @@ public sealed class RichTextTests : IDisposable
     [Fact]
     public void A_format_that_cannot_show_an_unknown_emoji_is_logged_once_and_the_emoji_left_out()
     {
-        foreach (string format in new[] { "{1}", "{0" })
+        foreach (string format in new[] { "'{1}'", "'{0'", "nil" })
         {
-            m_game.Lua($"RichText.EmojiFormatStr = '{format}'");
+            m_game.Lua($"RichText.EmojiFormatStr = {format}");
             Assert.Equal("a\u00A0b", Show("a <emoji=77777/>b"));
             Assert.Equal("ab<quad size=48 width=1.00/>", Show("a<emoji=77777/>b<emoji=100/>"));
             Assert.Matches("^RichText.EmojiFormatStr: .* is not a format", Assert.Single(m_game.TakeErrors()));
         }
 
         m_game.Lua("RichText.EmojiFormatStr = '[{0}]'");
-        Assert.Equal("false", m_game.Eval("(pcall(function() RichText.EmojiFormatStr = nil end))"));
         Assert.Equal("a\u00A0[77777]b", Show("a <emoji=77777/>b"));
         m_game.Lua("RichText.EmojiFormatStr = '{{{0,7}}}'");
         Assert.Equal("{  77777}", Show("<emoji=77777/>"));

@@ -48,13 +48,16 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
     }
 
     /// <summary>
-    /// What stands for an unknown emoji; {0} is its index. A format that needs more than {0} is logged as an error, and
-    /// unknown emoji are then left out.
+    /// What stands for an unknown emoji; {0} is its index. Nil, or a format that needs more than {0}, is logged as an
+    /// error, and unknown emoji are then left out.
     /// </summary>
     [Export]
-    public static string EmojiFormatStr
+    public static string? EmojiFormatStr
     {
-        set => (emojiFormatStr, s_emojiFormatPieces) = (ParseEmojiFormat(value), SplitPlainFormat(value));
+        set =>
+            (emojiFormatStr, s_emojiFormatPieces) = value is null
+                ? (ParseEmojiFormat(value), null)
+                : (ParseEmojiFormat(value), SplitPlainFormat(value));
     }
 
     /// <summary>Takes markup, and gives the display text that was made of it.</summary>
@@ -153,17 +156,17 @@ public sealed partial class RichText : TextExtend, IPointerClickHandler
         emojiReplaceInfoList.Clear();
     }
 
-    private static CompositeFormat? ParseEmojiFormat(string format)
+    private static CompositeFormat? ParseEmojiFormat(string? format)
     {
         try
         {
-            if (CompositeFormat.Parse(format) is { MinimumArgumentCount: <= 1 } parsed)
+            if (format is not null && CompositeFormat.Parse(format) is { MinimumArgumentCount: <= 1 } parsed)
                 return parsed;
         }
         catch (FormatException) { }
 
         Log.Error(
-            $"RichText.EmojiFormatStr: \"{format}\" is not a format with the one placeholder {{0}}, such as \"{DefaultEmojiFormat}\"; "
+            $"RichText.EmojiFormatStr: {(format is null ? "nil" : $"\"{format}\"")} is not a format with the one placeholder {{0}}, such as \"{DefaultEmojiFormat}\"; "
                 + "unknown emoji are left out until it is set again"
         );
         return null;
