@@ -51,6 +51,30 @@ public sealed class WorldViewTests : IClassFixture<SamplePackage>, IDisposable
         Assert.Equal(260, Wheel(-40));
     }
 
+    // A forced frame shows that the counts are live: it draws the static scene and the shadow map again.
+    [Fact]
+    public void The_world_at_rest_draws_neither_its_static_scenery_nor_its_shadow_map_again()
+    {
+        m_game.StepSeconds(1);
+        var redrawn = new List<int>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            m_game.Step();
+            if (StaticDraws > 0)
+                redrawn.Add(frame);
+        }
+        GVars.EnsureForceRenderOpaquePerFrame(1);
+        m_game.Step();
+
+        Assert.Empty(redrawn);
+        Assert.True(StaticDraws > 0);
+    }
+
+    private static int StaticDraws =>
+        Graphics.Statistics.DrawCallsIn("InstancedTemplate")
+        + Graphics.Statistics.DrawCallsIn(ProfilingNames.DrawStaticOpaqueObjects)
+        + Graphics.Statistics.DrawCallsIn(ProfilingNames.MainLightShadow);
+
     /// <summary>Turns the wheel a notch a frame, and gives the zoom once it has settled, which it never passes.</summary>
     private float Wheel(int notches)
     {

@@ -58,6 +58,12 @@ public sealed class StaticResetTests
         Assert.Empty(muddled.Select(field => field.Name));
     }
 
+    [Fact]
+    public void No_generic_type_keeps_a_static_that_a_reset_could_not_reach()
+    {
+        Assert.Empty(StaticField.InGenericTypes);
+    }
+
     private static string Explain(List<StaticField.Left> left, string when, Func<StaticField, string> remedy) =>
         string.Join(
             "\n",

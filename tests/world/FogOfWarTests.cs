@@ -31,11 +31,22 @@ public sealed class FogOfWarTests
         }
     }
 
-    [Fact]
-    public void An_icon_over_hidden_ground_leaves_the_fog_as_it_was_and_one_over_revealed_ground_shows()
+    // A UI camera after the world's draws no fog and switches the published mask off, before the next frame's icons.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_icon_over_hidden_ground_leaves_the_fog_as_it_was_and_one_over_revealed_ground_shows(bool uiCamera)
     {
         using var screen = FoggedWorld(out var settings);
         settings._FogDensity.Override(0.8f);
+        if (uiCamera)
+        {
+            var ui = new SceneObject("UI camera").AddComponent<Camera>();
+            (ui.Depth, ui.ClearFlags, ui.CullingMask) = (1, CameraClearFlags.Depth, 0);
+            var data = ui.SceneObject.AddComponent<PipelineCameraData>();
+            (data.RendererIndex, data.q7_isUICamera) = (1, true);
+            screen.Step(1);
+        }
         var grid = TestEngine
             .Spawn(
                 """

@@ -1,12 +1,13 @@
 namespace Q7;
 
-/// <summary>The keywords and properties of "fogofwar.glsl", and the globals that a mini-map reads.</summary>
+/// <summary>The keywords and properties of "fogofwar.glsl", and the globals that a mini-map and the hex icons read.</summary>
 internal static class FogOfWarProperties
 {
     public static readonly PropertyId _ENABLE_FOG_OF_WAR = "_ENABLE_FOG_OF_WAR";
     public static readonly PropertyId _ENABLE_FOW_CLOUD = "_ENABLE_FOW_CLOUD";
     public static readonly PropertyId _ENABLE_FOW_CLOUD_SHADOW = "_ENABLE_FOW_CLOUD_SHADOW";
     public static readonly PropertyId _ENABLE_MINI_MAP_FOW = "_ENABLE_MINI_MAP_FOW";
+    public static readonly PropertyId _FOW_HIDES_ICONS = "_FOW_HIDES_ICONS";
     public static readonly PropertyId _FOW_WorldRect = "_FOW_WorldRect";
     public static readonly PropertyId _FOW_Tex = "_FOW_Tex";
     public static readonly PropertyId _FOWParams1 = "_FOWParams1";

@@ -38,6 +38,10 @@ public static class Q7FogOfWarRender
         material.SetKeyword(_ENABLE_FOW_CLOUD, clouds);
         material.SetKeyword(_ENABLE_FOW_CLOUD_SHADOW, cloudShadow);
         PublishToMiniMap(cmd, settings, fog ? mask : null);
+        // The icons are drawn before any final pass of the next frame, so a camera that shows no world, such as a UI
+        // camera drawn after the world's, must leave them the state that the world's camera published.
+        if (showsWorld)
+            cmd.SetKeyword(_FOW_HIDES_ICONS, fog);
         if (fog)
             SetFog(material, settings, mask);
         if (clouds)

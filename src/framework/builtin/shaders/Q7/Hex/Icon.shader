@@ -1,5 +1,5 @@
 // A hex's icon from the atlas _MainTex. With the keyword _FACE_CAMERA it stands upright to the camera. It fades out
-// over land that the fog of war hides, as the final pass last published it.
+// over land that the fog of war hides, as the final pass of the last camera that showed the world published it.
 @shader Q7/Hex/Icon
 @queue 3010
 @texture _MainTex white
@@ -16,7 +16,7 @@ VARYING vec2 v_UV;
 INSTANCED vec4 _Color;
 INSTANCED vec4 _UVTillingOffset;
 
-#ifdef _ENABLE_MINI_MAP_FOW
+#ifdef _FOW_HIDES_ICONS
 uniform sampler2D _FOW_Tex;
 uniform vec4 _FOW_WorldRect;
 
@@ -31,7 +31,7 @@ float Unscouted(vec2 ground)
 void main()
 {
     v_Color = _Color;
-#ifdef _ENABLE_MINI_MAP_FOW
+#ifdef _FOW_HIDES_ICONS
     v_Color.a *= 1.0 - Unscouted(_ObjectToWorld[3].xz);
 #endif
     v_UV = TileAndOffset(a_UV0.xy, _UVTillingOffset);
