@@ -140,7 +140,11 @@ public abstract partial class Component
         End();
         SceneObject.Detach(this);
         MarkDestroyed();
+        GiveBackMemory();
     }
+
+    /// <summary>Runs once the component is destroyed, to give what it borrowed back to its pool.</summary>
+    private protected virtual void GiveBackMemory() { }
 
     private void Dispatch(LifeCycleStep step)
     {
