@@ -21,6 +21,13 @@ public sealed class RecyclePool<T>(int bound, Action<T> clear)
         return m_free.TryPop(out var item) ? item : new T();
     }
 
+    /// <summary>Drops what waits, and counts none as taken from now on.</summary>
+    public void Forget()
+    {
+        m_free.Clear();
+        LiveCount = 0;
+    }
+
     /// <summary>Clears an item that was taken, and keeps it if there is room.</summary>
     public void Give(T item)
     {

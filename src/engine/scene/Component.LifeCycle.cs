@@ -133,14 +133,19 @@ public abstract partial class Component
         StopAllRoutines();
     }
 
-    internal void MarkDestroyed() => IsEnding = IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed)
+            return;
+        IsEnding = IsDestroyed = true;
+        GiveBackMemory();
+    }
 
     private protected override void TearDown()
     {
         End();
         SceneObject.Detach(this);
         MarkDestroyed();
-        GiveBackMemory();
     }
 
     /// <summary>Runs once the component is destroyed, to give what it borrowed back to its pool.</summary>

@@ -197,6 +197,8 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
         m_watchedAtlas?.Rebuilt += m_onAtlasRebuilt;
     }
 
+    internal static void ForgetGenerators() => s_generators.Forget();
+
     private protected override void GiveBackMemory()
     {
         base.GiveBackMemory();

@@ -156,6 +156,8 @@ public sealed class CanvasRenderer : UIComponent
         return UpdateFootprint() || (Batch is null ? IsVisible : !IsVisible || !Batch.DrawsLike(this));
     }
 
+    internal static void ForgetMeshes() => s_meshes.Forget();
+
     private protected override void GiveBackMemory()
     {
         s_meshes.Give(m_mesh);
