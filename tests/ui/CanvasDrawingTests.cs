@@ -30,6 +30,37 @@ public sealed class CanvasDrawingTests
         Assert.Equal(0, Canvases.DrawCount);
     }
 
+    /// <summary>Meshes and layouts go from destroyed graphics to new ones, and nothing of the old text comes with them.</summary>
+    [Fact]
+    public void A_text_made_after_others_were_destroyed_is_built_afresh_and_gives_back_what_it_took()
+    {
+        using var engine = new TestEngine();
+        var canvas = TestUI.Overlay();
+        var (meshes, generators) = (CanvasRenderer.LiveMeshCount, TextGraphic.LiveGeneratorCount);
+        foreach (string words in new[] { "a long text that leaves a big mesh behind", "x" })
+        {
+            canvas.Child<Text>().Text = words;
+            canvas.Child<Image>();
+        }
+        engine.Step();
+        var (longer, shorter) = (canvas.Transform.GetChild(0), canvas.Transform.GetChild(2));
+        var expected = shorter.SceneObject.GetComponent<CanvasRenderer>()!.Vertices.ToArray();
+        // The last given back is the first taken.
+        shorter.SceneObject.Destroy();
+        longer.SceneObject.Destroy();
+        engine.Step();
+
+        var remade = canvas.Child<Text>();
+        remade.Text = "x";
+        engine.Step();
+        Assert.Equal(expected, remade.CanvasRenderer.Vertices.ToArray());
+        Assert.Equal(1, remade.Generator.VisibleCharacterCount);
+
+        canvas.SceneObject.Destroy();
+        engine.Step();
+        Assert.Equal((meshes, generators), (CanvasRenderer.LiveMeshCount, TextGraphic.LiveGeneratorCount));
+    }
+
     [Fact]
     public void A_disabled_canvas_also_hides_one_below_it_that_has_its_own_sorting()
     {

@@ -133,7 +133,13 @@ public abstract partial class Component
         StopAllRoutines();
     }
 
-    internal void MarkDestroyed() => IsEnding = IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed)
+            return;
+        IsEnding = IsDestroyed = true;
+        GiveBackMemory();
+    }
 
     private protected override void TearDown()
     {
@@ -141,6 +147,9 @@ public abstract partial class Component
         SceneObject.Detach(this);
         MarkDestroyed();
     }
+
+    /// <summary>Runs once the component is destroyed, to give what it borrowed back to its pool.</summary>
+    private protected virtual void GiveBackMemory() { }
 
     private void Dispatch(LifeCycleStep step)
     {

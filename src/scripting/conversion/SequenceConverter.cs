@@ -27,7 +27,9 @@ internal sealed class SequenceConverter<T, TItem> : Converter<T>
         if (!IsSequence(stack, index))
             throw stack.Mismatch(index, Expected);
 
-        var items = new TItem[lua_objlen(stack.Lua, index)];
+        int length = (int)lua_objlen(stack.Lua, index);
+        // An empty array cannot be changed, so every empty one can be the same.
+        TItem[] items = length == 0 ? [] : new TItem[length];
         for (int i = 0; i < items.Length; i++)
         {
             lua_rawgeti(stack.Lua, index, i + 1);

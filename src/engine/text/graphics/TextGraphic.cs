@@ -4,6 +4,12 @@ namespace Q7.Engine.UI;
 [Export]
 public abstract class TextGraphic : MaskableGraphic, ILayoutElement
 {
+    // Texts that are made and destroyed often, such as name boards, would otherwise leave their layouts as garbage.
+    private static readonly RecyclePool<TextGenerator> s_generators = new(128, generator => generator.Forget());
+
+    private TextGenerator? m_generator;
+    private TextGenerator? m_layoutGenerator;
+
     private readonly Action m_onAtlasRebuilt;
     private GlyphAtlas? m_watchedAtlas;
 
@@ -106,11 +112,14 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
         LayoutGenerator.GetPreferredHeight(Text, GetGenerationSettings(new Vector2(RectTransform.Rect.Width, 0)))
         / GeneratorScale;
 
+    /// <summary>How many texts hold a generator from the pool that destroyed ones give theirs back to.</summary>
+    public static int LiveGeneratorCount => s_generators.LiveCount;
+
     /// <summary>The generator that makes the mesh.</summary>
-    public TextGenerator Generator => field ??= new TextGenerator();
+    public TextGenerator Generator => m_generator ??= TakeGenerator();
 
     /// <summary>The generator that measures, so that layouts do not disturb the other.</summary>
-    public TextGenerator LayoutGenerator => field ??= new TextGenerator();
+    public TextGenerator LayoutGenerator => m_layoutGenerator ??= TakeGenerator();
 
     /// <summary>The screen's pixels in one unit of the canvas.</summary>
     public virtual float PixelsPerUnit => Canvas?.ScaleFactor ?? 1;
@@ -187,4 +196,19 @@ public abstract class TextGraphic : MaskableGraphic, ILayoutElement
         m_watchedAtlas = atlas;
         m_watchedAtlas?.Rebuilt += m_onAtlasRebuilt;
     }
+
+    internal static void ForgetGenerators() => s_generators.Forget();
+
+    private protected override void GiveBackMemory()
+    {
+        base.GiveBackMemory();
+        if (m_generator is not null)
+            s_generators.Give(m_generator);
+        if (m_layoutGenerator is not null)
+            s_generators.Give(m_layoutGenerator);
+        (m_generator, m_layoutGenerator) = (null, null);
+    }
+
+    // One that is read after the text is destroyed is never given back, so it is not the pool's.
+    private TextGenerator TakeGenerator() => IsDestroyed ? new() : s_generators.Take();
 }

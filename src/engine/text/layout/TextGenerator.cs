@@ -73,6 +73,19 @@ public sealed partial class TextGenerator
         PlaceRows();
     }
 
+    /// <summary>Drops the layout and forgets the text, keeping the memory for the next one.</summary>
+    public void Forget()
+    {
+        m_populated = default;
+        m_settings = default;
+        m_atlasVersion = -1;
+        m_characters.Clear();
+        m_lines.Clear();
+        m_quads.Clear();
+        m_vertices.Clear();
+        m_size = Vector2.Zero;
+    }
+
     /// <summary>The width in pixels of the text's longest line when nothing wraps.</summary>
     public float GetPreferredWidth(string? text, in GenerationSettings settings) =>
         Measure(text, settings with { HorizontalOverflow = HorizontalOverflow.Overflow }).X;

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Q7.Engine.UI;
 
 /// <summary>
@@ -9,8 +7,11 @@ namespace Q7.Engine.UI;
 [Export]
 public sealed class CanvasRenderer : UIComponent
 {
-    private readonly List<UIVertex> m_vertices = [];
-    private readonly List<int> m_indices = [];
+    // Canvases that build and drop their widgets often would otherwise leave every widget's mesh as garbage.
+    private static readonly RecyclePool<VertexBuilder> s_meshes = new(256, mesh => mesh.Clear());
+    private static readonly VertexBuilder s_noMesh = new();
+
+    private VertexBuilder m_mesh = s_meshes.Take();
     private readonly Action m_onMoved;
     private Bounds m_localBounds;
     private Material? m_material;
@@ -61,9 +62,12 @@ public sealed class CanvasRenderer : UIComponent
     /// <summary>The texture that replaces the material's main one, or null.</summary>
     public Texture? Texture => m_texture.IsAlive() ? m_texture : null;
 
-    public ReadOnlySpan<UIVertex> Vertices => CollectionsMarshal.AsSpan(m_vertices);
+    /// <summary>How many renderers hold a mesh from the pool that destroyed ones give theirs back to.</summary>
+    public static int LiveMeshCount => s_meshes.LiveCount;
 
-    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(m_indices);
+    public ReadOnlySpan<UIVertex> Vertices => m_mesh.Vertices;
+
+    public ReadOnlySpan<int> Indices => m_mesh.Indices;
 
     internal bool Maskable
     {
@@ -94,14 +98,15 @@ public sealed class CanvasRenderer : UIComponent
     internal Color Tint => Color with { A = Color.A * m_groupAlpha };
 
     internal bool IsVisible =>
-        !Culled && m_indices.Count > 0 && Tint.A > 0 && (Mask is null || Mask.Area.Overlaps(Footprint));
+        !Culled && !m_mesh.Indices.IsEmpty && Tint.A > 0 && (Mask is null || Mask.Area.Overlaps(Footprint));
 
     /// <summary>Takes a copy of a mesh in this object's space.</summary>
     public void SetMesh(VertexBuilder mesh)
     {
-        Clear();
-        m_vertices.AddRange(mesh.Vertices);
-        m_indices.AddRange(mesh.Indices);
+        if (IsDestroyed)
+            return;
+        m_mesh.CopyFrom(mesh);
+        OnSettingChanged();
         MeasureMesh();
     }
 
@@ -118,8 +123,7 @@ public sealed class CanvasRenderer : UIComponent
     /// <summary>Drops the mesh.</summary>
     public void Clear()
     {
-        m_vertices.Clear();
-        m_indices.Clear();
+        m_mesh.Clear();
         OnSettingChanged();
     }
 
@@ -150,6 +154,14 @@ public sealed class CanvasRenderer : UIComponent
         (ToCanvas, m_looksDifferent) = (matrix, false);
         Batch?.SetDirty();
         return UpdateFootprint() || (Batch is null ? IsVisible : !IsVisible || !Batch.DrawsLike(this));
+    }
+
+    internal static void ForgetMeshes() => s_meshes.Forget();
+
+    private protected override void GiveBackMemory()
+    {
+        s_meshes.Give(m_mesh);
+        m_mesh = s_noMesh;
     }
 
     protected override void OnEnable()

@@ -70,7 +70,13 @@ public static class Canvases
         }
     }
 
-    internal static void Start() => Graphics.DrawOverlay += DrawOverlays;
+    internal static void Start()
+    {
+        // What the last engine left undestroyed is not counted against this one.
+        CanvasRenderer.ForgetMeshes();
+        TextGraphic.ForgetGenerators();
+        Graphics.DrawOverlay += DrawOverlays;
+    }
 
     internal static void Stop()
     {

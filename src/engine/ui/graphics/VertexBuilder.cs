@@ -22,6 +22,14 @@ public sealed class VertexBuilder
         m_indices.Clear();
     }
 
+    /// <summary>Replaces the mesh by a copy of another.</summary>
+    public void CopyFrom(VertexBuilder other)
+    {
+        Clear();
+        m_vertices.AddRange(other.Vertices);
+        m_indices.AddRange(other.Indices);
+    }
+
     public void AddVertex(in UIVertex vertex) => m_vertices.Add(vertex);
 
     public void AddTriangle(int first, int second, int third) => m_indices.AddRange(first, second, third);

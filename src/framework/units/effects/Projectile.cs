@@ -17,6 +17,13 @@ internal sealed class Projectile
         (m_elapsedTime, m_totalTime, m_bFinishMove) = (0, seconds, false);
     }
 
+    /// <summary>Makes this as a new one is, for another flight.</summary>
+    public void Reset()
+    {
+        (m_startPosition, m_moveGoalPosition, m_bOrientRotation, m_isPaused) = (default, default, false, false);
+        (m_elapsedTime, m_totalTime, m_bFinishMove) = (0, 0, true);
+    }
+
     /// <summary>Returns whether that was a change.</summary>
     public bool SetPaused(bool paused)
     {

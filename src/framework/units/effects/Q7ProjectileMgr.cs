@@ -7,6 +7,12 @@ public static class Q7ProjectileMgr
     [ClearedByRestart]
     private static readonly Dictionary<EffectObject, Projectile> s_ProjectileId2Obj = [];
 
+    // A battle fires arrows all the time; their flights are kept for the next ones, up to a bound.
+    private const int SpareFlights = 64;
+
+    [LivesForProcess("spare flights, each of which is reset before it is used again")]
+    private static readonly Stack<Projectile> s_spareFlights = new();
+
     /// <summary>Spawns and plays an effect that can be moved. Give it back with <see cref="Destroy"/>.</summary>
     [Export]
     public static EffectObject Create(
@@ -21,7 +27,7 @@ public static class Q7ProjectileMgr
     )
     {
         var effect = Q7GameMain.GetQ7EffectManager().SpawnEffect(assetPath);
-        s_ProjectileId2Obj[effect] = new Projectile();
+        s_ProjectileId2Obj[effect] = s_spareFlights.TryPop(out var spare) ? spare : new Projectile();
         effect.SetPositionAndRotY(x, y, z, angleY);
         effect.localScale = new Vector3(scaleX, scaleY, scaleZ);
         effect.Play(1);
@@ -45,8 +51,12 @@ public static class Q7ProjectileMgr
     [Export]
     public static void Destroy(EffectObject effect)
     {
-        if (s_ProjectileId2Obj.Remove(effect))
-            Q7GameMain.GetQ7EffectManager().DeSpawnEffect(effect);
+        if (!s_ProjectileId2Obj.Remove(effect, out var flight))
+            return;
+        flight.Reset();
+        if (s_spareFlights.Count < SpareFlights)
+            s_spareFlights.Push(flight);
+        Q7GameMain.GetQ7EffectManager().DeSpawnEffect(effect);
     }
 
     /// <summary>Accepts a name for debugging, and does nothing with it.</summary>

@@ -21,8 +21,11 @@ public partial class Q7ModelPresenter
         if (UseOverrideController() is not { } controller)
             return;
 
-        foreach (var (name, path) in Lists.Pair(names, clipAssetPaths))
+        // Indexed rather than zipped, since a spawn calls this and a zip would be garbage.
+        Lists.RequireSameLength(names, clipAssetPaths);
+        for (int i = 0; i < names.Length; i++)
         {
+            var (name, path) = (names[i], clipAssetPaths[i]);
             if (m_aninameHash2AssetPath.GetValueOrDefault(name) == path)
                 continue;
             m_aninameHash2AssetPath[name] = path;

@@ -13,6 +13,7 @@ public sealed partial class Q7SoldierPresenter
     private readonly List<Renderer> m_allRenderers = [];
     private readonly PropertyBlock m_mpb = new();
     private bool m_mpbApplied;
+    private readonly float[] m_defaultRows = new float[12];
     private float[]? m_defaultModelColor;
     private bool m_usingDefaultColor;
     private bool m_changedModelColor;
@@ -60,7 +61,8 @@ public sealed partial class Q7SoldierPresenter
         float bAdd
     )
     {
-        m_defaultModelColor = [rR, rG, rB, rAdd, gR, gG, gB, gAdd, bR, bG, bB, bAdd];
+        ReadOnlySpan<float> rows = [rR, rG, rB, rAdd, gR, gG, gB, gAdd, bR, bG, bB, bAdd];
+        rows.CopyTo(m_defaultModelColor = m_defaultRows);
         ChangeColor(m_defaultModelColor, isDefault: true);
     }
 
