@@ -56,14 +56,9 @@ public sealed partial class TextGenerator
         if (m_populated == (text, settings) && !mayShowSprites)
             return;
 
+        Forget();
         m_populated = (text, settings);
         m_settings = settings;
-        m_atlasVersion = -1;
-        m_characters.Clear();
-        m_lines.Clear();
-        m_quads.Clear();
-        m_vertices.Clear();
-        m_size = Vector2.Zero;
         if (!settings.Font.IsAlive())
             return;
 
