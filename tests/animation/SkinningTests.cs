@@ -141,16 +141,19 @@ public class SkinningTests
     [Fact]
     public void Soldiers_that_look_alike_are_drawn_in_few_calls_and_as_if_each_was_drawn_alone()
     {
-        var (joined, draws, calls) = DrawCrowd(skinsInEveryPass: false);
+        var (joined, draws, poses) = DrawCrowd(skinsInEveryPass: false);
         var (alone, _, _) = DrawCrowd(skinsInEveryPass: true);
 
         Assert.Equal(0, joined.CountDifferences(alone, tolerance: 0));
-        Assert.InRange(calls, 1, draws * 3 / 4);
+        Assert.InRange(draws.Calls, 1, draws.Draws * 3 / 4);
+        Assert.InRange(poses.Calls, 1, poses.Skins / 3);
     }
 
     // More soldiers than a first buffer of poses holds, a third of them recoloured; then some leave and others come,
     // and take their places.
-    private static (Picture Picture, long PosedDraws, long PosedCalls) DrawCrowd(bool skinsInEveryPass)
+    private static (Picture Picture, (long Draws, long Calls) Draws, (long Skins, long Calls) Poses) DrawCrowd(
+        bool skinsInEveryPass
+    )
     {
         using var screen = WithSwordsman(TestScreen.ForGame(160, 120));
         Graphics.SkinsInEveryPass = skinsInEveryPass;
@@ -188,10 +191,15 @@ public class SkinningTests
             soldiers[gone].DestroyImmediate();
         Enlist(12);
         Enlist(13);
-        var (draws, calls) = (screen.Device!.PosedDraws, screen.Device.PosedDrawCalls);
+        var device = screen.Device!;
+        var (draws, calls, poses) = (device.PosedDraws, device.PosedDrawCalls, device.Poses);
         screen.Step(3);
         var picture = new Picture(Graphics.ReadScreen());
-        return (picture, screen.Device.PosedDraws - draws, screen.Device.PosedDrawCalls - calls);
+        return (
+            picture,
+            (device.PosedDraws - draws, device.PosedDrawCalls - calls),
+            (device.Poses.Skins - poses.Skins, device.Poses.Calls - poses.Calls)
+        );
     }
 
     // Two soldiers mid-swing on the ground, under the sun's shadow, their own shadows, outlines and every pass for

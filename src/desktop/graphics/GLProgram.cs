@@ -64,6 +64,19 @@ internal sealed class GLProgram : IDisposable
             uniform.Set(m_gl, properties.Find(uniform.Id));
     }
 
+    /// <summary>
+    /// Sets an integer that no property gives, and which must be 0 again before the next draw. The program must be in
+    /// use.
+    /// </summary>
+    public void SetInt(PropertyId id, int value)
+    {
+        foreach (var uniform in m_uniforms)
+        {
+            if (uniform.Id == id)
+                m_gl.Uniform1(uniform.Location, value);
+        }
+    }
+
     /// <summary>Whether the program holds every value of these already, so that a draw would send none.</summary>
     public bool Holds(in DrawProperties properties)
     {

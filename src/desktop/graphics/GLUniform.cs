@@ -9,6 +9,7 @@ internal sealed class GLUniform(PropertyId id, int location, UniformType type, i
     private int m_sentLength;
 
     public PropertyId Id => id;
+    public int Location => location;
 
     /// <summary>Whether the program holds this value already.</summary>
     public bool Holds(PropertyValue? value) => Clipped(value).SequenceEqual(m_sent.AsSpan(0, m_sentLength));

@@ -101,21 +101,14 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         program.SetUniforms(call.Properties);
         var source = call.Target.Source;
         m_vertexInput.BindInputs(program, CopyOf(source), source, call.Properties, instanceCount: 1);
-
-        var (pool, slot) = SlotFor(call.Target);
-        m_gl.BindBufferRange(
-            BufferTargetARB.TransformFeedbackBuffer,
-            0,
-            pool.Buffer,
-            slot * pool.SlotBytes,
-            (nuint)pool.SlotBytes
-        );
         if (!m_posing)
             m_gl.Enable(EnableCap.RasterizerDiscard);
         m_posing = true;
-        m_gl.BeginTransformFeedback(PrimitiveType.Points);
-        m_gl.DrawArrays(PrimitiveType.Points, 0, (uint)source.VertexCount);
-        m_gl.EndTransformFeedback();
+
+        if (call.Together.IsEmpty)
+            Capture(SlotFor(call.Target), 1);
+        else
+            CaptureTogether(program, call.Together.Span);
     }
 
     public void Release(object resource)
