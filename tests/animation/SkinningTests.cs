@@ -138,6 +138,70 @@ public class SkinningTests
         Assert.Equal(0, Poses(() => soldier.Transform.Position = new Vector3(0, 0, 500)));
     }
 
+    [Fact]
+    public void Soldiers_that_look_alike_are_drawn_in_few_calls_and_as_if_each_was_drawn_alone()
+    {
+        var (joined, draws, poses) = DrawCrowd(skinsInEveryPass: false);
+        var (alone, _, _) = DrawCrowd(skinsInEveryPass: true);
+
+        Assert.Equal(0, joined.CountDifferences(alone, tolerance: 0));
+        Assert.InRange(draws.Calls, 1, draws.Draws * 3 / 4);
+        Assert.InRange(poses.Calls, 1, poses.Skins / 3);
+    }
+
+    // More soldiers than a first buffer of poses holds, a third of them recoloured; then some leave and others come,
+    // and take their places.
+    private static (Picture Picture, (long Draws, long Calls) Draws, (long Skins, long Calls) Poses) DrawCrowd(
+        bool skinsInEveryPass
+    )
+    {
+        using var screen = WithSwordsman(TestScreen.ForGame(160, 120));
+        Graphics.SkinsInEveryPass = skinsInEveryPass;
+        TestScreen.AddSun(new Vector3(1, -2, -1));
+        TestScreen.AddCamera(new Vector3(0, 4, 5), new Vector3(0, 0.5f, 0));
+        TestScreen.AddBox(TestScreen.Lit(Color.White), new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        new SceneObject("Settings")
+            .AddComponent<Volume>()
+            .Profile.GetOrAdd<ToonSimpleRenderSettings>()
+            .outlineWidth.Override(1);
+        var red = new PropertyBlock();
+        red.SetVector("_ColorTransformR", new Vector4(0, 0, 0, 1));
+
+        var template = Load<SceneObject>("swordsman.template.json");
+        var soldiers = new List<SceneObject>();
+        void Enlist(int index)
+        {
+            var soldier = template.Instantiate();
+            soldier.Transform.SetPose(
+                new Vector3(index % 5 - 2, 0, index / 5 - 1.5f),
+                Rotations.Euler(0, 25 * index, 0)
+            );
+            foreach (var part in soldier.GetComponentsInChildren<Transform>())
+                part.SceneObject.Layer = Layers.Find("ENTITY");
+            if (index % 3 == 0)
+                soldier.GetComponentInChildren<SkinnedMeshRenderer>()!.SetPropertyBlock(red);
+            soldier.GetComponent<Animator>()!.CrossFade(Animator.StringToHash("attack"), 0.2f);
+            soldiers.Add(soldier);
+        }
+
+        for (int i = 0; i < 12; i++)
+            Enlist(i);
+        screen.Step(6);
+        foreach (int gone in (int[])[1, 4, 7])
+            soldiers[gone].DestroyImmediate();
+        Enlist(12);
+        Enlist(13);
+        var device = screen.Device!;
+        var (draws, calls, poses) = (device.PosedDraws, device.PosedDrawCalls, device.Poses);
+        screen.Step(3);
+        var picture = new Picture(Graphics.ReadScreen());
+        return (
+            picture,
+            (device.PosedDraws - draws, device.PosedDrawCalls - calls),
+            (device.Poses.Skins - poses.Skins, device.Poses.Calls - poses.Calls)
+        );
+    }
+
     // Two soldiers mid-swing on the ground, under the sun's shadow, their own shadows, outlines and every pass for
     // units; a third is far away.
     private static (Picture? Picture, int Poses, int Draws) DrawBattle(TestGame game, bool skinsInEveryPass)

@@ -19,12 +19,16 @@ internal sealed class GLProgram : IDisposable
         [
             .. Enumerable.Range(0, gl.GetProgram(handle, GLEnum.ActiveAttributes)).Select(ReadInput).OfType<Input>(),
         ];
+        ReadsProperties = Array.Exists(Inputs, input => input.Attribute is null);
         for (int i = 0; i < gl.GetProgram(handle, GLEnum.ActiveUniforms); i++)
             ReadUniform(i);
     }
 
     public uint Handle { get; }
     public Input[] Inputs { get; }
+
+    /// <summary>Whether an input reads a property rather than the mesh.</summary>
+    public bool ReadsProperties { get; }
 
     /// <summary>The samplers by texture unit.</summary>
     public (PropertyId Id, bool IsShadow)[] Samplers { get; private set; } = [];
@@ -58,6 +62,32 @@ internal sealed class GLProgram : IDisposable
 
         foreach (var uniform in m_uniforms)
             uniform.Set(m_gl, properties.Find(uniform.Id));
+    }
+
+    /// <summary>
+    /// Sets an integer that no property gives, and which must be 0 again before the next draw. The program must be in
+    /// use.
+    /// </summary>
+    public void SetInt(PropertyId id, int value)
+    {
+        foreach (var uniform in m_uniforms)
+        {
+            if (uniform.Id == id)
+                m_gl.Uniform1(uniform.Location, value);
+        }
+    }
+
+    /// <summary>Whether the program holds every value of these already, so that a draw would send none.</summary>
+    public bool Holds(in DrawProperties properties)
+    {
+        if (m_samplerLocations.Count > 0)
+            return false;
+        foreach (var uniform in m_uniforms)
+        {
+            if (!uniform.Holds(properties.Find(uniform.Id)))
+                return false;
+        }
+        return true;
     }
 
     public void Dispose() => m_objects.Delete(GLObjectKind.Program, Handle);

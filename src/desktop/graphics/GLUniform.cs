@@ -9,10 +9,14 @@ internal sealed class GLUniform(PropertyId id, int location, UniformType type, i
     private int m_sentLength;
 
     public PropertyId Id => id;
+    public int Location => location;
+
+    /// <summary>Whether the program holds this value already.</summary>
+    public bool Holds(PropertyValue? value) => Clipped(value).SequenceEqual(m_sent.AsSpan(0, m_sentLength));
 
     public void Set(GL gl, PropertyValue? value)
     {
-        var floats = value is null ? [] : value.Floats[..Math.Min(value.Floats.Length, m_sent.Length)];
+        var floats = Clipped(value);
         if (floats.SequenceEqual(m_sent.AsSpan(0, m_sentLength)))
             return;
         floats.CopyTo(m_sent);
@@ -20,6 +24,9 @@ internal sealed class GLUniform(PropertyId id, int location, UniformType type, i
         m_sentLength = floats.Length;
         Send(gl, m_sent);
     }
+
+    private ReadOnlySpan<float> Clipped(PropertyValue? value) =>
+        value is null ? [] : value.Floats[..Math.Min(value.Floats.Length, m_sent.Length)];
 
     private static int FloatsIn(UniformType type) =>
         type switch

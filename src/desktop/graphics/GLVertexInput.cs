@@ -26,10 +26,9 @@ internal sealed unsafe class GLVertexInput
     /// <summary>The size of a posed vertex: its position, normal and smooth normal.</summary>
     public const int PosedStride = 9 * sizeof(float);
 
-    /// <param name="posed">The buffer of posed vertices that the draw reads, or 0.</param>
-    public void Bind(GLProgram program, GLMesh mesh, in DrawCall call, uint posed)
+    public void Bind(GLProgram program, GLMesh mesh, in DrawCall call)
     {
-        BindInputs(program, mesh, call.Mesh, call.Properties, call.InstanceCount, posed);
+        BindInputs(program, mesh, call.Mesh, call.Properties, call.InstanceCount);
         mesh.Bind(BufferTargetARB.ElementArrayBuffer, call.Mesh.GetIndexStream(call.SubMesh));
     }
 
@@ -39,7 +38,8 @@ internal sealed unsafe class GLVertexInput
         Mesh asset,
         in DrawProperties properties,
         int instanceCount,
-        uint posed = 0
+        uint posed = 0,
+        int copies = 1
     )
     {
         m_wanted = 0;
@@ -48,7 +48,7 @@ internal sealed unsafe class GLVertexInput
             if (input.Attribute is { } attribute && posed != 0 && PosedOffset(attribute) is >= 0 and var offset)
                 BindPosed(input, posed, offset);
             else if (input.Attribute is { } meshAttribute)
-                BindAttribute(input, meshAttribute, mesh, asset);
+                BindAttribute(input, meshAttribute, mesh, asset, copies);
             else
                 BindProperty(input, properties.Find(input.Property), instanceCount);
         }
@@ -70,7 +70,8 @@ internal sealed unsafe class GLVertexInput
         Point(input.Slot, 3, GLEnum.Float, PosedStride, offset, divisor: 0);
     }
 
-    private void BindAttribute(in GLProgram.Input input, VertexAttribute attribute, GLMesh copy, Mesh mesh)
+    /// <param name="copies">How many times over the array is read, one after another, as a posed slot's offset asks.</param>
+    private void BindAttribute(in GLProgram.Input input, VertexAttribute attribute, GLMesh copy, Mesh mesh, int copies)
     {
         if (mesh.GetStream(attribute) is not { } stream || stream.Count < mesh.VertexCount)
         {
@@ -84,7 +85,10 @@ internal sealed unsafe class GLVertexInput
             return;
         }
 
-        copy.Bind(BufferTargetARB.ArrayBuffer, stream);
+        if (copies > 1)
+            copy.BindRepeated(BufferTargetARB.ArrayBuffer, stream, mesh.VertexCount, copies);
+        else
+            copy.Bind(BufferTargetARB.ArrayBuffer, stream);
         if (attribute == VertexAttribute.Color)
             Point(input.Slot, 4, GLEnum.UnsignedByte, stream.Stride, 0, divisor: 0);
         else

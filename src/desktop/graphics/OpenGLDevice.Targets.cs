@@ -14,6 +14,7 @@ public sealed unsafe partial class OpenGLDevice
 
     public void SetTarget(RenderTexture? color, RenderTexture? depth)
     {
+        FinishPending();
         var targets = (color is null ? null : CopyOf(color), depth is null ? null : CopyOf(depth));
         if (targets == (m_color, m_depth))
             return;
@@ -23,15 +24,21 @@ public sealed unsafe partial class OpenGLDevice
 
     public void Copy(RenderTexture source, RenderTexture destination)
     {
+        FinishPending();
         var target = CopyOf(destination);
         Blit(CopyOf(source).Drawn, target.Drawn, source.Area);
         target.MarkDrawn();
     }
 
-    public void Present(RenderTexture frame) => Blit(Resolved(frame).Stored with { Depth = default }, null, frame.Area);
+    public void Present(RenderTexture frame)
+    {
+        FinishPending();
+        Blit(Resolved(frame).Stored with { Depth = default }, null, frame.Area);
+    }
 
     public void ReadPixels(RenderTexture source, PixelRect area, Span<Color32> pixels)
     {
+        FinishPending();
         // Float formats hold linear light, and a copy to an sRGB target encodes it.
         bool encode = source.Descriptor.Format is RenderTextureFormat.ARGBHalf or RenderTextureFormat.PackedFloat;
         using var encoded = encode ? new GLTexture(m_gl, m_objects, m_state) : null;
@@ -69,7 +76,7 @@ public sealed unsafe partial class OpenGLDevice
     /// <param name="convertColor">Works on linear values, where a plain copy keeps the bytes.</param>
     private void Blit(GLSurfaces source, GLSurfaces? destination, PixelRect area, bool convertColor = false)
     {
-        EndPosing();
+        FinishPending();
         var scissor = m_state.Scissor;
         m_state.SetScissor(null);
         if (!convertColor)

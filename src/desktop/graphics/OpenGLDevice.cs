@@ -16,7 +16,6 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     private readonly GLVertexInput m_vertexInput;
     private readonly Dictionary<int, GLMesh> m_meshes = [];
     private readonly Dictionary<ShaderVariant, GLProgram?> m_programs = [];
-    private readonly Dictionary<int, (uint Buffer, int Bytes)> m_posed = [];
     private GLProgram? m_program;
     private long m_unflushedTriangles;
     private bool m_posing;
@@ -40,13 +39,21 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     /// <summary>How many OpenGL objects it has ever made. A steady frame adds none.</summary>
     public long CreatedObjectCount => m_objects.CreatedCount;
 
-    public void SetViewport(PixelRect area) => m_state.SetViewport(area);
+    public void SetViewport(PixelRect area)
+    {
+        FinishPending();
+        m_state.SetViewport(area);
+    }
 
-    public void SetScissor(PixelRect? area) => m_state.SetScissor(area);
+    public void SetScissor(PixelRect? area)
+    {
+        FinishPending();
+        m_state.SetScissor(area);
+    }
 
     public void Clear(ClearTargets targets, Color linearColor)
     {
-        EndPosing();
+        FinishPending();
         // Clearing obeys the write masks.
         m_state.Apply(RenderState.Opaque, mirrored: false);
         m_gl.ClearColor(linearColor.R, linearColor.G, linearColor.B, linearColor.A);
@@ -56,23 +63,21 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public bool Compile(ShaderVariant variant)
     {
-        if (!m_programs.TryGetValue(variant, out var program))
-            m_programs[variant] = program = GLProgram.Build(m_gl, m_objects, variant);
+        if (m_programs.TryGetValue(variant, out var program))
+            return program is not null;
+        FinishPending();
+        m_programs[variant] = program = GLProgram.Build(m_gl, m_objects, variant);
         return program is not null;
     }
 
     public void Draw(in DrawCall call)
     {
-        EndPosing();
         var program = m_programs[call.Variant]!;
-        BindTextures(program, call.Properties);
-        if (program != m_program)
-            m_gl.UseProgram((m_program = program).Handle);
-        program.SetUniforms(call.Properties);
-        m_state.Apply(call.State, call.Mirrored);
-
-        uint posed = call.Posed is { } skin && m_posed.TryGetValue(skin.Id, out var copy) ? copy.Buffer : 0;
-        m_vertexInput.Bind(program, CopyOf(call.Mesh), call, posed);
+        if (TryJoin(call, program))
+            return;
+        FinishPending();
+        Prepare(program, call);
+        m_vertexInput.Bind(program, CopyOf(call.Mesh), call);
 
         uint indexCount = (uint)call.Mesh.GetIndexStream(call.SubMesh).Count;
         m_gl.DrawElementsInstanced(
@@ -88,28 +93,31 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Pose(in PoseCall call)
     {
+        if (m_pending.Count > 0)
+            DrawPending();
         var program = m_programs[call.Variant]!;
         if (program != m_program)
             m_gl.UseProgram((m_program = program).Handle);
         program.SetUniforms(call.Properties);
         var source = call.Target.Source;
         m_vertexInput.BindInputs(program, CopyOf(source), source, call.Properties, instanceCount: 1);
-
-        m_gl.BindBufferBase(BufferTargetARB.TransformFeedbackBuffer, 0, PosedBuffer(call.Target));
         if (!m_posing)
             m_gl.Enable(EnableCap.RasterizerDiscard);
         m_posing = true;
-        m_gl.BeginTransformFeedback(PrimitiveType.Points);
-        m_gl.DrawArrays(PrimitiveType.Points, 0, (uint)source.VertexCount);
-        m_gl.EndTransformFeedback();
+
+        if (call.Together.IsEmpty)
+            Capture(SlotFor(call.Target), 1);
+        else
+            CaptureTogether(program, call.Together.Span);
     }
 
     public void Release(object resource)
     {
+        FinishPending();
         switch (resource)
         {
-            case PosedMesh posed when m_posed.Remove(posed.Id, out var copy):
-                m_objects.Delete(GLObjectKind.Buffer, copy.Buffer);
+            case PosedMesh posed:
+                FreeSlot(posed.Id);
                 break;
             case Mesh asset when m_meshes.Remove(asset.Id, out var mesh):
                 mesh.Dispose();
@@ -125,16 +133,15 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void ReleaseAll()
     {
+        FinishPending();
         foreach (var mesh in m_meshes.Values)
             mesh.Dispose();
-        foreach (var (buffer, _) in m_posed.Values)
-            m_objects.Delete(GLObjectKind.Buffer, buffer);
+        ReleasePosed();
         foreach (var program in m_programs.Values)
             program?.Dispose();
         foreach (var texture in m_textures.Values.Concat(m_plainTextures.Values))
             Release(texture);
         m_meshes.Clear();
-        m_posed.Clear();
         m_programs.Clear();
         m_textures.Clear();
         m_plainTextures.Clear();
@@ -165,17 +172,13 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         return mesh;
     }
 
-    // Grows or shrinks with its mesh, which is posed again whenever its vertices change.
-    private uint PosedBuffer(PosedMesh posed)
+    private void Prepare(GLProgram program, in DrawCall call)
     {
-        int bytes = posed.Source.VertexCount * GLVertexInput.PosedStride;
-        if (m_posed.TryGetValue(posed.Id, out var copy) && copy.Bytes == bytes)
-            return copy.Buffer;
-        uint buffer = copy.Buffer != 0 ? copy.Buffer : m_objects.Create(GLObjectKind.Buffer);
-        m_gl.BindBuffer(BufferTargetARB.TransformFeedbackBuffer, buffer);
-        m_gl.BufferData(BufferTargetARB.TransformFeedbackBuffer, (nuint)bytes, null, BufferUsageARB.DynamicCopy);
-        m_posed[posed.Id] = (buffer, bytes);
-        return buffer;
+        BindTextures(program, call.Properties);
+        if (program != m_program)
+            m_gl.UseProgram((m_program = program).Handle);
+        program.SetUniforms(call.Properties);
+        m_state.Apply(call.State, call.Mirrored);
     }
 
     // A software rasteriser's threads idle until they are handed what this thread has transformed so far.

@@ -23,7 +23,8 @@ public interface IGraphicsDevice
 
     /// <summary>
     /// Runs a variant's vertex stage over every vertex of a posed mesh's source, and keeps what it captures as the
-    /// positions and normals that draws of the posed mesh read from then on.
+    /// positions and normals that draws of the posed mesh read from then on; for skins posed together, once for each
+    /// of them, as instances.
     /// </summary>
     void Pose(in PoseCall call);
 

@@ -100,15 +100,18 @@ public sealed class RenderContext
         if (m_posedFor == (results, results.Version))
             return;
         m_posedFor = (results, results.Version);
+        var skins = Commands.SkinsToPose;
         foreach (ref readonly var visible in results.Draws)
         {
             if (visible.Draw.Posed is { } skin)
-                Commands.Pose(skin);
+                skins.Add(skin);
         }
+        Commands.PoseAll(skins);
     }
 
     private void PoseCasters(Camera camera, in Frustum region)
     {
+        var skins = Commands.SkinsToPose;
         foreach (var renderer in Graphics.Renderers.Items)
         {
             if (renderer is not SkinnedMeshRenderer || !CastsInto(renderer, camera, region))
@@ -116,9 +119,10 @@ public sealed class RenderContext
             foreach (ref readonly var draw in renderer.CollectDraws(camera))
             {
                 if (draw.Posed is { } skin)
-                    Commands.Pose(skin);
+                    skins.Add(skin);
             }
         }
+        Commands.PoseAll(skins);
     }
 
     private static float Reciprocal(float value) => Scalar.Approximately(value, 0) ? 0 : 1 / value;
