@@ -7,8 +7,8 @@ namespace Q7.Desktop;
 // The frame that the window is to show can be drawn into the window's own frame buffer instead, which spares a copy
 // of the whole screen a frame; the texture then takes the image over only where the window cannot serve, as when it
 // is sampled, copied or drawn into with a depth buffer of another texture. A window's frame buffer may also round
-// blended sRGB colour otherwise than a texture does, so a blend into the frame moves it into its texture as well, and
-// the frame after one that blended starts there.
+// blended sRGB colour otherwise than a texture does, so a blend into the frame moves it into its texture as well. The
+// frame after one that needed its texture starts there, which spares it the copy out of the window.
 public sealed unsafe partial class OpenGLDevice
 {
     private const uint WindowFramebuffer = 0;
@@ -21,9 +21,9 @@ public sealed unsafe partial class OpenGLDevice
     private GLTexture? m_depth;
     private SdlWindow? m_window;
 
-    // The frame that the engine would have in the window, and whether anything was blended into it.
+    // The frame that the engine would have in the window, and whether it has needed its texture.
     private GLTexture? m_frame;
-    private bool m_frameBlended;
+    private bool m_frameNeedsTexture;
 
     // The texture whose frame is being drawn into the window, and one whose frame the window has shown and lost.
     private GLTexture? m_inWindow;
@@ -32,9 +32,9 @@ public sealed unsafe partial class OpenGLDevice
     public bool DrawIntoWindow(RenderTexture? frame)
     {
         var texture = frame is not null && FitsWindow(frame) ? CopyOf(frame) : null;
-        bool blends = texture is not null && texture == m_frame && m_frameBlended;
-        (m_frame, m_frameBlended) = (texture, false);
-        if (blends)
+        bool needed = texture is not null && texture == m_frame && m_frameNeedsTexture;
+        (m_frame, m_frameNeedsTexture) = (texture, false);
+        if (needed)
             texture = null;
         if (m_inWindow is not null && m_inWindow != texture)
             LeaveWindow();
@@ -57,14 +57,15 @@ public sealed unsafe partial class OpenGLDevice
         // A frame is drawn whole, from a clear, so one that the window has lost is about to be drawn anew.
         if (m_shownByWindow is not null && (m_color == m_shownByWindow || m_depth == m_shownByWindow))
             m_shownByWindow = null;
-        if (m_inWindow is { } window && (m_color == window || m_depth == window))
+        if (m_frame is { } frame && (m_color == frame || m_depth == frame))
         {
-            if ((m_color, m_depth) == (window, window))
+            if ((m_color, m_depth) != (frame, frame))
+                NeedTexture();
+            else if (m_inWindow == frame)
             {
                 BindDrawing(WindowFramebuffer);
                 return;
             }
-            LeaveWindow();
         }
         BindDrawing(m_drawing);
         Attach(FramebufferTarget.Framebuffer, m_color?.Drawn.Color ?? default, m_depth?.Drawn.Depth ?? default);
@@ -73,17 +74,18 @@ public sealed unsafe partial class OpenGLDevice
     public void Copy(RenderTexture source, RenderTexture destination)
     {
         var (from, target) = (CopyOf(source), CopyOf(destination));
-        if (m_inWindow is not null && (from == m_inWindow || target == m_inWindow))
-            LeaveWindow();
+        if (m_frame is not null && (from == m_frame || target == m_frame))
+            NeedTexture();
         Blit(from.Drawn, target.Drawn, source.Area);
         target.MarkDrawn();
     }
 
     public void Present(RenderTexture frame)
     {
-        if (CopyOf(frame) == m_inWindow)
+        var texture = CopyOf(frame);
+        if (texture == m_inWindow)
             return;
-        Blit(Resolved(frame).Stored with { Depth = default }, null, frame.Area);
+        Blit(Resolve(texture, frame).Stored with { Depth = default }, null, frame.Area);
         FramesCopiedToWindow++;
     }
 
@@ -97,7 +99,7 @@ public sealed unsafe partial class OpenGLDevice
         // Float formats hold linear light, and a copy to an sRGB target encodes it.
         bool encode = source.Descriptor.Format is RenderTextureFormat.ARGBHalf or RenderTextureFormat.PackedFloat;
         using var encoded = encode ? new GLTexture(m_gl, m_objects, m_state) : null;
-        var image = Resolved(source).Stored with { Depth = default };
+        var image = Resolve(CopyOf(source), source).Stored with { Depth = default };
         if (encoded is not null)
         {
             encoded.Allocate(new RenderTextureDescriptor(source.Width, source.Height));
@@ -160,10 +162,10 @@ public sealed unsafe partial class OpenGLDevice
         }
     }
 
-    private void NoteBlendIntoFrame()
+    private void NeedTexture()
     {
-        m_frameBlended = true;
-        if (m_framebuffer == WindowFramebuffer)
+        m_frameNeedsTexture = true;
+        if (m_inWindow is not null)
             LeaveWindow();
     }
 
@@ -193,11 +195,17 @@ public sealed unsafe partial class OpenGLDevice
         m_depth?.MarkDrawn();
     }
 
+    // For sampling, which the window cannot serve.
     private GLTexture Resolved(Texture asset)
     {
         var texture = CopyOf(asset);
-        if (texture == m_inWindow)
-            LeaveWindow();
+        if (texture == m_frame)
+            NeedTexture();
+        return Resolve(texture, asset);
+    }
+
+    private GLTexture Resolve(GLTexture texture, Texture asset)
+    {
         if (texture == m_shownByWindow)
             throw new InvalidOperationException(
                 $"The frame in \"{asset.Name}\" was drawn into the window, which has shown it since: read it before the window swaps"

@@ -77,7 +77,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     public void Draw(in DrawCall call)
     {
         if (call.State.Blend != BlendMode.Off && m_color is not null && m_color == m_frame)
-            NoteBlendIntoFrame();
+            NeedTexture();
         EndPosing();
         var program = m_programs[call.Variant]!;
         BindTextures(program, call.Properties);
