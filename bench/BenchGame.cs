@@ -81,7 +81,7 @@ internal sealed class BenchGame(bool errorsExpected = false) : IDisposable
         {
             m_window = new SdlWindow("Q7 bench", Width, Height, hidden: true);
             m_window.SetVerticalSync(false);
-            m_device = new OpenGLDevice(SdlWindow.GetGLFunction);
+            m_device = new OpenGLDevice(m_window);
         }
         m_loop = Game.Start(
             new EngineSetup

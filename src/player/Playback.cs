@@ -28,7 +28,7 @@ internal static class Playback
         using var signals = new QuitSignals();
         using var output = new StreamWriter(Console.OpenStandardOutput());
         using var window = options.Headless ? null : OpenWindow(options);
-        using var device = window is null ? null : new OpenGLDevice(SdlWindow.GetGLFunction);
+        using var device = window is null ? null : new OpenGLDevice(window);
         var setup = new EngineSetup
         {
             PackagePath = options.PackagePath,

@@ -51,6 +51,12 @@ public sealed partial class OpenGLDevice
     {
         if (texture == m_color || texture == m_depth)
             SetTarget(null, null);
+        if (texture == m_inWindow)
+            m_inWindow = null;
+        if (texture == m_frame)
+            m_frame = null;
+        if (texture == m_shownByWindow)
+            m_shownByWindow = null;
         texture.Dispose();
     }
 }

@@ -31,10 +31,23 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         m_drawing = m_objects.Create(GLObjectKind.Framebuffer);
         m_copySource = m_objects.Create(GLObjectKind.Framebuffer);
         m_copyDestination = m_objects.Create(GLObjectKind.Framebuffer);
-        m_gl.BindFramebuffer(FramebufferTarget.Framebuffer, m_drawing);
+        m_gl.BindFramebuffer(FramebufferTarget.Framebuffer, m_framebuffer = m_drawing);
+    }
+
+    /// <summary>Draws with the window's context, and straight into the window where the engine asks for it.</summary>
+    public OpenGLDevice(SdlWindow window)
+        : this(SdlWindow.GetGLFunction)
+    {
+        if (!WindowTakesFrames())
+            return;
+        m_window = window;
+        window.Swapping += OnWindowSwapping;
     }
 
     public int LiveObjectCount => m_objects.Count;
+
+    /// <summary>How many frames it has copied into the window, rather than drawn there.</summary>
+    public long FramesCopiedToWindow { get; private set; }
 
     /// <summary>How many OpenGL objects it has ever made. A steady frame adds none.</summary>
     public long CreatedObjectCount => m_objects.CreatedCount;
@@ -72,6 +85,8 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Draw(in DrawCall call)
     {
+        if (call.State.Blend != BlendMode.Off && m_color is not null && m_color == m_frame)
+            NeedTexture();
         var program = m_programs[call.Variant]!;
         if (TryJoin(call, program))
             return;
@@ -149,6 +164,8 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Dispose()
     {
+        if (m_window is not null)
+            m_window.Swapping -= OnWindowSwapping;
         ReleaseAll();
         m_objects.DeleteAll();
         m_gl.Dispose();

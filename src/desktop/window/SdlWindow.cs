@@ -104,8 +104,15 @@ public sealed unsafe class SdlWindow : IWindow, IDisposable
         }
     }
 
+    /// <summary>Raised just before the window shows what has been drawn, after which its image is undefined.</summary>
+    public event Action? Swapping;
+
     /// <summary>Shows the picture that has been drawn.</summary>
-    public void Present() => SDL_GL_SwapWindow(m_window);
+    public void Present()
+    {
+        Swapping?.Invoke();
+        SDL_GL_SwapWindow(m_window);
+    }
 
     public void SetTextEntry(bool enabled, bool secret)
     {
@@ -173,7 +180,17 @@ public sealed unsafe class SdlWindow : IWindow, IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 0);
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
-        m_window = SDL_CreateWindow(title, width, height, hidden ? flags | SDL_WindowFlags.SDL_WINDOW_HIDDEN : flags);
+        if (hidden)
+            flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        // A window that encodes colour as an sRGB texture does can be drawn into directly; a display without one
+        // still gets a window, whose frames are then copied in from a texture.
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_FRAMEBUFFER_SRGB_CAPABLE, 1);
+        m_window = SDL_CreateWindow(title, width, height, flags);
+        if (m_window is null)
+        {
+            SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_FRAMEBUFFER_SRGB_CAPABLE, 0);
+            m_window = SDL_CreateWindow(title, width, height, flags);
+        }
         Require(m_window is not null, "the display refused an OpenGL window");
     }
 

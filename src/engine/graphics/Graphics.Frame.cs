@@ -9,16 +9,19 @@ public static partial class Graphics
     /// <summary>Draws the cameras by depth and the overlay, and hands the image to the window.</summary>
     internal static void RenderFrame()
     {
-        DrawScreen();
+        // A dimmed frame is drawn once more, from its texture, into the window.
+        DrawScreen(intoWindow: FramesIntoWindow && Screen.Brightness >= 1);
         Present();
         QueuedDraws.Clear();
         Pool.EndFrame();
     }
 
-    internal static void DrawScreen()
+    /// <param name="intoWindow">Draws the screen's image straight into the window, where the device can.</param>
+    internal static void DrawScreen(bool intoWindow = false)
     {
         Statistics.Reset();
         FitScreenTarget();
+        Device.DrawIntoWindow(intoWindow ? ScreenTarget : null);
         Log.Guard(PrepareFrame);
 
         var cameras = SortCameras();

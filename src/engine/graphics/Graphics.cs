@@ -35,7 +35,10 @@ public static partial class Graphics
     [Export]
     public static FrameStatistics Statistics => s_state.Statistics;
 
-    /// <summary>The image that the window shows. It keeps a frame until the next one is drawn.</summary>
+    /// <summary>
+    /// The image that the window shows. It keeps a frame until the next one is drawn; a frame that the device drew
+    /// straight into the window can be read until the window swaps.
+    /// </summary>
     public static RenderTexture ScreenTarget => s_state.ScreenTarget ??= NewScreenTarget();
 
     /// <summary>Has every pass skin the meshes that it draws, as one posing for all of them replaced: to measure it.</summary>
@@ -43,6 +46,13 @@ public static partial class Graphics
     {
         get => s_state.SkinsInEveryPass;
         set => s_state.SkinsInEveryPass = value;
+    }
+
+    /// <summary>Draws each frame into the window where the device can; off, every frame is copied in from its texture.</summary>
+    internal static bool FramesIntoWindow
+    {
+        get => s_state.FramesIntoWindow;
+        set => s_state.FramesIntoWindow = value;
     }
 
     internal static ShaderLibrary Shaders => s_state.Shaders;
@@ -110,6 +120,7 @@ public static partial class Graphics
         public readonly List<(MeshDraw, int)> QueuedDraws = [];
         public Action<CommandBuffer>? DrawOverlay;
         public bool SkinsInEveryPass;
+        public bool FramesIntoWindow = true;
         public RenderTexture? ScreenTarget;
         public Material? DimMaterial;
         public RenderPipelineAsset? PipelineAsset;

@@ -23,6 +23,8 @@ internal sealed class HeadlessGraphicsDevice : IGraphicsDevice
 
     public void Present(RenderTexture frame) { }
 
+    public bool DrawIntoWindow(RenderTexture? frame) => false;
+
     public bool Compile(ShaderVariant variant) => true;
 
     public void Release(object resource) { }

@@ -36,6 +36,13 @@ public interface IGraphicsDevice
     /// <summary>Hands a finished frame to the window, which shows it at its next swap.</summary>
     void Present(RenderTexture frame);
 
+    /// <summary>
+    /// Has draws into this frame go straight into the window, so that presenting it copies nothing; null ends that.
+    /// Until the window swaps, the frame reads back as drawn, and the device moves it into the texture wherever the
+    /// window cannot serve. False when the window cannot hold the frame, which is then drawn into its texture.
+    /// </summary>
+    bool DrawIntoWindow(RenderTexture? frame);
+
     /// <summary>Readies a variant for drawing. False when it does not compile, which is logged the first time.</summary>
     bool Compile(ShaderVariant variant);
 

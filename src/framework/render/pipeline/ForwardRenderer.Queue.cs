@@ -57,9 +57,13 @@ public sealed partial class ForwardRenderer
         else if (pass.Event >= RenderPassEvent.BeforeRenderingPrePasses)
         {
             camera.Targets.Bind(cmd);
-            if (!m_cameraTargetCleared)
+            if (!m_cameraTargetCleared && !CopiedOverFirst(pass, camera))
                 cmd.Clear(camera.ClearTargets, camera.Camera.BackgroundColor);
             m_cameraTargetCleared = true;
         }
     }
+
+    // While the cache is valid, a clear right before it is copied over the whole target would be overwritten unseen.
+    private bool CopiedOverFirst(RenderPass pass, in CameraData camera) =>
+        pass == m_cachedOpaquePass && m_queue.Contains(m_opaquePass) && m_cachedOpaquePass.CopiesOverTarget(camera);
 }

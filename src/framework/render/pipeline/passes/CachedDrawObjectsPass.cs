@@ -103,6 +103,19 @@ public sealed class CachedDrawObjectsPass(
         return true;
     }
 
+    /// <summary>
+    /// Whether this camera render's opaque pass is to copy the cache over the whole of the camera's colour, depth and
+    /// stencil, so that clearing them before is of no use. Valid once this render's set-up has run.
+    /// </summary>
+    public bool CopiesOverTarget(in CameraData cameraData) =>
+        m_bEnable
+        && !m_bThisFrameChanged
+        && !cameraData.IsPreviewCamera
+        && m_cachedColorRT is not null
+        && m_cachedDepthRT is not null
+        && cameraData.Targets.Color.Descriptor == m_cachedColorRT.Descriptor
+        && cameraData.Targets.Depth.Descriptor == m_cachedDepthRT.Descriptor;
+
     /// <summary>Takes the camera's opaque draw hook out of its record, and calls it.</summary>
     public void CustomDraw(RenderContext context, ref RenderingData renderingData)
     {
