@@ -179,6 +179,8 @@ public sealed class BindingTests : ScriptTest
             "function(animal) for i = 1, 600 do animal.Name = 'soldier ' .. i end animal.Name = 'cat' end"
         );
         var cat = Lua.GetGlobal("cat");
+        // Twice, since texts that earlier scripts handed over may fill the memory during the first, which starts afresh.
+        nameAll.Call(cat);
         nameAll.Call(cat);
         long before = GC.GetAllocatedBytesForCurrentThread();
         nameAll.Call(cat);
