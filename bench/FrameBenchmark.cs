@@ -75,8 +75,38 @@ internal sealed class FrameBenchmark : Benchmark
         {
             game.Lua.Run($"require('game').show('{view}')", "=bench");
             game.RunFrames(SettlingFrames);
-            ReportGarbage(game, report, view);
+            if (view == "cutscene")
+                WatchAgain(game);
+            ReportGarbage(game, report, view == "cutscene" ? "cutscene, watched again" : view);
         }
+    }
+
+    // A cutscene shows each of its lines, shots and glyphs for the first time only once, so its first playing says
+    // nothing of its steady frames. What is measured is the same stretch of its second playing, which the player
+    // starts with its buttons.
+    private static void WatchAgain(BenchGame game)
+    {
+        game.RunFrames(SteadyFrames);
+        Press(game, "Skip");
+        Press(game, "Replay");
+        game.RunFrames(SettlingFrames);
+    }
+
+    private static void Press(BenchGame game, string button)
+    {
+        var face =
+            SceneObject.Find(button)?.GetComponentInChildren<Q7Button>()
+            ?? throw new InvalidOperationException($"The cutscene shows no button \"{button}\".");
+        var point = face.Transform.Position.AsVector2();
+        Input.Feed.PressFinger(InputFeed.MouseFingerId, point);
+        game.RunFrame();
+        Input.Feed.LiftFinger(InputFeed.MouseFingerId, point);
+        game.RunFrame();
+        // Either button hides itself.
+        if (face.SceneObject.ActiveInHierarchy)
+            throw new InvalidOperationException(
+                $"A click at {point} did not press the cutscene's button \"{button}\"."
+            );
     }
 
     /// <summary>The bytes that steady frames allocate while the view's scripts run; what they were, if any.</summary>

@@ -49,6 +49,36 @@ public sealed class StoryTrackTests : IDisposable
     }
 
     [Fact]
+    public void A_line_typed_again_shows_the_strings_of_its_first_typing()
+    {
+        var panel = TestEngine.Spawn(
+            $$"""{ "Children": [{ "Name": "left_msg", {{Side}} }, { "Name": "right_msg", {{Side}} }] }"""
+        );
+        var director = Direct("""{ "$type": "DialogueTrack", "Clips": [{ "Duration": 2 }] }""", panel);
+        var line = ((DialogueClip)director.Timeline!.Tracks[0].Clips[0].Asset).template;
+        (line.contentText, line.textSpeed) = ("Three days of fog", 10);
+        var label = panel.Transform.Find("right_msg")!.Find("text_msg")!.GetComponent<TextExtend>()!;
+        List<string> Type()
+        {
+            director.Stop();
+            director.Play();
+            List<string> shown = [];
+            foreach (double time in new[] { 0.25, 0.65, 0.75, 1.45 })
+            {
+                director.ShowAt(time);
+                shown.Add(label.Text);
+            }
+            return shown;
+        }
+
+        var first = Type();
+        var again = Type();
+
+        Assert.Equal(["Thr", "Three d", "Three da", "Three days of f"], first);
+        Assert.All(first.Zip(again), pair => Assert.Same(pair.First, pair.Second));
+    }
+
+    [Fact]
     public void A_guide_bubble_follows_the_player_with_its_name_and_outlives_it()
     {
         const string mount =

@@ -61,7 +61,7 @@ public sealed class VideoTests
         game.Lua("video.PlayVideo()");
         game.Step(1 + 3 * 30 + 3);
         Assert.Equal("1 0 1", game.Eval("prepared, finished, video.GetCurFrame()"));
-        Assert.Equal(0, game.AllocatedOver(6));
+        Assert.Equal(0, game.AllocatedOver(96)); // over the end of a round, where the sound starts again
 
         game.Lua("video.PauseVideo()");
         game.Step(60);

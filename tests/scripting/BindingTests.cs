@@ -173,6 +173,21 @@ public sealed class BindingTests : ScriptTest
     }
 
     [Fact]
+    public void Short_texts_handed_over_again_make_no_new_strings_however_many_there_are()
+    {
+        var nameAll = Function(
+            "function(animal) for i = 1, 600 do animal.Name = 'soldier ' .. i end animal.Name = 'cat' end"
+        );
+        var cat = Lua.GetGlobal("cat");
+        // Twice, since texts that earlier scripts handed over may fill the memory during the first, which starts afresh.
+        nameAll.Call(cat);
+        nameAll.Call(cat);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        nameAll.Call(cat);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Calls_in_either_direction_allocate_nothing()
     {
         var step = Function("function(animal, v) animal:Move(v.x, 1, 1) animal.Position = v * 2 end");

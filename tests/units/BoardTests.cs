@@ -66,6 +66,37 @@ public class BoardTests
         );
     }
 
+    [Fact]
+    public void Widgets_that_come_and_go_under_new_ids_allocate_nothing_once_as_many_have_been_held()
+    {
+        using var game = TestGame.Booted(SetUp);
+        var boards = Q7NameBoard.Instance;
+        Transform[] widgets = [.. Enumerable.Range(0, 20).Select(_ => new SceneObject().Transform)];
+        int round = 0;
+        // The first widget keeps its id and so takes its own slot again; the others change theirs at every round.
+        int Id(int i) => i == 0 ? 0 : round * 100 + i;
+        void Round()
+        {
+            for (int i = 0; i < widgets.Length; i++)
+                boards.RemoveWidget(Id(i));
+            round++;
+            for (int i = 0; i < widgets.Length; i++)
+                boards.AddWidget2(Id(i), widgets[i], i, 0, 0);
+            boards.AddWidget2(-1, widgets[0], 0, 0, 0);
+            boards.RemoveWidget(-1);
+            game.Step();
+        }
+        for (int i = 0; i < 5; i++)
+            Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+            Round();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Near.Equal(new Vector3(160 + 10 * 19, 90, 0), widgets[19].LocalPosition);
+    }
+
     [Theory]
     [InlineData("mount.SceneObject:DestroyImmediate()")]
     [InlineData("widget.SceneObject:DestroyImmediate()")]

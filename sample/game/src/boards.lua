@@ -11,12 +11,15 @@ local boards = {}
 local manager = Q7NameBoard.Instance
 local layer, numbers, lastNumber
 local lastId = 0
+-- The boards of soldiers who fell or left the field, by name, for the next soldier of that name: making new ones at
+-- every muster would leave the old ones to the garbage collector. A name goes with one team and one size.
+local spare = {}
 
 function boards.open(page)
     -- The manager places boards from their parent's lower left corner.
     layer = ui.rect(page, { name = "Boards", fill = 0 })
     layer.Pivot = Engine.Vector2(0, 0)
-    numbers, lastNumber = {}, 0
+    numbers, lastNumber, spare = {}, 0, {}
     local template = Q7AssetBundleLoader.Instance():LoadAsset(DAMAGE)
     for i = 1, NUMBERS do
         numbers[i] = template:Instantiate(page):GetComponent(Q7HeadFloatAnimation)
@@ -31,15 +34,29 @@ function boards.update()
     manager:SetUISize(layer.Rect.Width, layer.Rect.Height)
 end
 
-function boards.add(soldier, team, name, size)
-    lastId = lastId + 1
+local function make(team, name, size)
     local rect = ui.rect(layer, { name = name, anchor = { 0, 0 }, x = -100, width = 3 * size, height = 6 })
     rect.Pivot = Engine.Vector2(0.5, 0)
     ui.image(rect, { fill = 0, color = ui.color("#0b111f", 0.85) })
     local bar = ui.image(ui.rect(rect, { fill = 1 }), { fill = 0, color = TEAM_COLORS[team] })
     ui.label(rect, { text = name, size = size, bold = true, outline = true, anchor = { 0.5, 0 }, y = 6, height = size + 4 })
-    manager:AddWidget(lastId, soldier:GetMountTransform(soldiers.MOUNTS.EfxMsg), rect)
-    return { id = lastId, rect = rect, bar = bar.RectTransform }
+    return { name = name, rect = rect, bar = bar.RectTransform }
+end
+
+-- A board is off screen until the manager first places it.
+local function reuse(board)
+    board.rect.AnchoredPosition = Engine.Vector2(-100, 0)
+    boards.setHealth(board, 1)
+    board.rect.SceneObject:SetActive(true)
+    return board
+end
+
+function boards.add(soldier, team, name, size)
+    local board = spare[name] and reuse(spare[name]) or make(team, name, size)
+    spare[name], lastId = nil, lastId + 1
+    board.id = lastId
+    manager:AddWidget(lastId, soldier:GetMountTransform(soldiers.MOUNTS.EfxMsg), board.rect)
+    return board
 end
 
 function boards.setHealth(board, share)
@@ -48,7 +65,8 @@ end
 
 function boards.remove(board)
     manager:RemoveWidget(board.id)
-    board.rect.SceneObject:Destroy()
+    board.rect.SceneObject:SetActive(false)
+    spare[board.name] = board
 end
 
 function boards.showDamage(soldier, amount)

@@ -14,29 +14,54 @@ internal sealed class TextConverter : Converter<string>
     public override void Push(LuaStack stack, string value) => stack.PushText(value);
 
     /// <summary>
-    /// Remembers short texts read lately, so that the names and paths that scripts hand over again and again become one
-    /// string each rather than a new one for every call.
+    /// Remembers the short texts read lately, so that the names, paths and numbers that scripts hand over again and
+    /// again become one string each rather than a new one for every call. Texts that merely share a hash must not
+    /// take turns in one place, or each would be made anew every time; so it keeps them all, until it holds too many
+    /// and starts afresh.
     /// </summary>
     private static class RecentTexts
     {
         private const int LongestKept = 64;
-        private const int Slots = 512;
+        private const int MostKept = 4096;
 
         [ThreadStatic]
-        private static (byte[] Bytes, string Text)[]? t_slots;
+        private static Dictionary<byte[], string>? t_texts;
 
         public static string Read(ReadOnlySpan<byte> bytes)
         {
             if (bytes.Length > LongestKept)
                 return Encoding.UTF8.GetString(bytes);
 
-            var slots = t_slots ??= new (byte[], string)[Slots];
-            var hash = new HashCode();
-            hash.AddBytes(bytes);
-            ref var slot = ref slots[hash.ToHashCode() & (Slots - 1)];
-            if (slot.Bytes is null || !bytes.SequenceEqual(slot.Bytes))
-                slot = (bytes.ToArray(), Encoding.UTF8.GetString(bytes));
-            return slot.Text;
+            var texts = t_texts ??= new(BytesComparer.Instance);
+            var lookup = texts.GetAlternateLookup<ReadOnlySpan<byte>>();
+            if (lookup.TryGetValue(bytes, out var text))
+                return text;
+            if (texts.Count == MostKept)
+                texts.Clear();
+            return lookup[bytes] = Encoding.UTF8.GetString(bytes);
         }
+    }
+
+    /// <summary>Compares texts by their bytes, also those that a script's stack holds.</summary>
+    private sealed class BytesComparer
+        : IEqualityComparer<byte[]>,
+            IAlternateEqualityComparer<ReadOnlySpan<byte>, byte[]>
+    {
+        public static readonly BytesComparer Instance = new();
+
+        public bool Equals(byte[]? x, byte[]? y) => x.AsSpan().SequenceEqual(y);
+
+        public int GetHashCode(byte[] bytes) => GetHashCode(bytes.AsSpan());
+
+        public bool Equals(ReadOnlySpan<byte> alternate, byte[] other) => alternate.SequenceEqual(other);
+
+        public int GetHashCode(ReadOnlySpan<byte> alternate)
+        {
+            var hash = new HashCode();
+            hash.AddBytes(alternate);
+            return hash.ToHashCode();
+        }
+
+        public byte[] Create(ReadOnlySpan<byte> alternate) => alternate.ToArray();
     }
 }

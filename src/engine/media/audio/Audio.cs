@@ -70,10 +70,20 @@ public static class Audio
     public static MixGroup GetGroup(string path) =>
         s_state.Groups.GetValueOrDefault(path) ?? throw new MediaException($"There is no mix group \"{path}\".");
 
-    internal static Voice StartVoice(Sound sound, MixGroup? group, float volume, bool loops, double fromSeconds = 0)
+    /// <param name="spare">A voice that the caller stopped: once it has ended, it plays again if its sound is the same.</param>
+    internal static Voice StartVoice(
+        Sound sound,
+        MixGroup? group,
+        float volume,
+        bool loops,
+        double fromSeconds = 0,
+        Voice? spare = null
+    )
     {
         if (Time.HasFixedStep && IsAudible)
             sound.WaitUntilDecoded();
+        if (spare is not null && spare.Plays(sound, group, loops) && Mixer.TryRestart(spare, volume, fromSeconds))
+            return spare;
         var voice = new Voice(sound, group, volume, loops) { Seconds = fromSeconds };
         Mixer.Add(voice);
         return voice;

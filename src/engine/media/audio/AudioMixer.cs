@@ -40,6 +40,20 @@ public sealed class AudioMixer
             m_voices.Add(voice);
     }
 
+    /// <summary>Restarts a voice that has ended, and so is no longer mixed; false for one that is still playing.</summary>
+    internal bool TryRestart(Voice voice, float volume, double fromSeconds)
+    {
+        // A voice ends only while the lock is held, and leaves the list before it is let go.
+        lock (m_lock)
+        {
+            if (!voice.HasEnded)
+                return false;
+            voice.Restart(volume, fromSeconds);
+            m_voices.Add(voice);
+            return true;
+        }
+    }
+
     internal void Skip(double seconds)
     {
         lock (m_lock)

@@ -26,6 +26,16 @@ internal sealed class Voice(Sound sound, MixGroup? group, float volume, bool loo
 
     public void Stop() => m_isStopping = true;
 
+    public bool Plays(Sound other, MixGroup? otherGroup, bool looping) =>
+        other == sound && otherGroup == group && looping == loops;
+
+    /// <summary>Plays its sound again, as a new voice would. Only for a voice that the mixer has let go.</summary>
+    public void Restart(float volume, double fromSeconds)
+    {
+        (Volume, m_gain, m_position) = (volume, volume * (group?.Volume ?? 1), fromSeconds * sound.SampleRate);
+        (m_isStopping, m_hasEnded) = (false, false);
+    }
+
     /// <summary>Adds its next frames to the output. Where the decoder lags behind, it waits for that.</summary>
     public void MixInto(Span<Vector2> output)
     {

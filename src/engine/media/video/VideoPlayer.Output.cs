@@ -30,6 +30,7 @@ public sealed partial class VideoPlayer
     private Material? m_material;
     private Camera? m_cameraInUse;
     private Voice? m_voice;
+    private Voice? m_stoppedVoice;
 
     /// <summary>The latest picture; nil before the first.</summary>
     public Texture2D? Texture { get; private set; }
@@ -84,14 +85,15 @@ public sealed partial class VideoPlayer
         )
             StopSound();
         float volume = Math.Clamp(source.Volume, 0, 1);
-        m_voice ??= Audio.StartVoice(sound, group: null, volume, loops: false, m_seconds);
+        m_voice ??= Audio.StartVoice(sound, group: null, volume, loops: false, m_seconds, m_stoppedVoice);
         m_voice.Volume = volume;
     }
 
+    // A loop stops its sound at every round and starts it again, so the stopped voice is kept to serve the next.
     private void StopSound()
     {
         m_voice?.Stop();
-        m_voice = null;
+        (m_stoppedVoice, m_voice) = (m_voice ?? m_stoppedVoice, null);
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using SkiaSharp;
 
 namespace Q7.Engine;
@@ -34,9 +35,13 @@ internal sealed class DistanceFieldRasterizer : GlyphRasterizer
         using var merged = outline.Simplify();
         Flatten(merged ?? outline, firstTexelCentre: new Vector2(box.X + 0.5f, box.Y + 0.5f));
 
-        float[] distances = new float[texels.Length];
-        bool[] crossings = new bool[texels.Length];
-        Array.Fill(distances, Reach);
+        // A flood of new glyphs would otherwise leave two arrays of each as garbage.
+        float[] distanceBuffer = ArrayPool<float>.Shared.Rent(texels.Length);
+        bool[] crossingBuffer = ArrayPool<bool>.Shared.Rent(texels.Length);
+        var distances = distanceBuffer.AsSpan(0, texels.Length);
+        var crossings = crossingBuffer.AsSpan(0, texels.Length);
+        distances.Fill(Reach);
+        crossings.Clear();
         foreach (var (from, to) in m_edges)
         {
             LowerDistancesNear(from, to, box.Width, distances);
@@ -50,9 +55,11 @@ internal sealed class DistanceFieldRasterizer : GlyphRasterizer
             inside ^= crossings[i];
             texels[i] = (byte)MathF.Round(127.5f + (inside ? distances[i] : -distances[i]) * (127.5f / Reach));
         }
+        ArrayPool<float>.Shared.Return(distanceBuffer);
+        ArrayPool<bool>.Shared.Return(crossingBuffer);
     }
 
-    private static void LowerDistancesNear(Vector2 from, Vector2 to, int width, float[] distances)
+    private static void LowerDistancesNear(Vector2 from, Vector2 to, int width, Span<float> distances)
     {
         var last = new Vector2(width - 1, distances.Length / width - 1);
         var min = Vector2.Max(Vector2.Min(from, to) - new Vector2(Reach), Vector2.Zero);
@@ -69,7 +76,7 @@ internal sealed class DistanceFieldRasterizer : GlyphRasterizer
         }
     }
 
-    private static void MarkCrossings(Vector2 from, Vector2 to, int width, bool[] crossings)
+    private static void MarkCrossings(Vector2 from, Vector2 to, int width, Span<bool> crossings)
     {
         int firstRow = Math.Max((int)MathF.Ceiling(MathF.Min(from.Y, to.Y)), 0);
         float end = MathF.Min(MathF.Max(from.Y, to.Y), crossings.Length / width);

@@ -22,7 +22,7 @@ public sealed class DialogueBehaviour : ClipBehaviour
     private TextExtend? textNameTE;
     private TextExtend? textMsgTE;
     private bool isInClip;
-    private Typewriter m_typewriter;
+    private readonly Typewriter m_typewriter = new();
 
     protected override void OnFrame(EngineObject? binding)
     {

@@ -28,7 +28,7 @@ public sealed class TextSwitcherBehaviour : ClipBehaviour
     /// <summary>How many characters show at a time before that.</summary>
     public Curve fadeTextCurve = new();
 
-    private Typewriter m_typewriter;
+    private readonly Typewriter m_typewriter = new();
 
     public string Evaluate(float time)
     {

@@ -9,6 +9,7 @@ public sealed partial class Q7NameBoard
     private readonly WidgetContainer?[] arrIndex2Cont = new WidgetContainer?[maxCapacity + SpareSlots];
     private readonly Dictionary<int, WidgetContainer> addWidgetsMap = [];
     private readonly HashSet<int> removeWidgetsMap = [];
+    private readonly Stack<WidgetContainer> m_spareContainers = new(maxCapacity + SpareSlots);
     private readonly NativeArray<Vector3> m_uiPositions = new(maxCapacity);
     private readonly NativeArray<float> m_uiSqrHideDistanceFromMyHero = new(maxCapacity);
     private readonly TransformArray m_uiMountTransforms = new(maxCapacity);
@@ -23,25 +24,43 @@ public sealed partial class Q7NameBoard
         {
             if (addWidgetsMap.ContainsKey(id))
             {
-                PlacePending(id, widgetsMap[id].curIndex);
+                var replaced = widgetsMap[id];
+                PlacePending(id, replaced.curIndex);
+                GiveBack(replaced);
                 removeWidgetsMap.Remove(id);
             }
         }
         foreach (int id in removeWidgetsMap)
         {
             if (widgetsMap.Remove(id, out var removed))
+            {
                 FillSlot(removed.curIndex);
+                GiveBack(removed);
+            }
         }
         removeWidgetsMap.Clear();
 
         foreach (var (id, widget) in addWidgetsMap)
         {
             if (widgetsMap.Count == maxCapacity)
-                break;
-            m_uiMountTransforms.Add(widget.uiMount);
-            PlacePending(id, widgetsMap.Count);
+                GiveBack(widget);
+            else
+            {
+                m_uiMountTransforms.Add(widget.uiMount);
+                PlacePending(id, widgetsMap.Count);
+            }
         }
         addWidgetsMap.Clear();
+    }
+
+    // No more spares are kept than the slots hold: more would never all be wanted again.
+    private WidgetContainer TakeContainer() => m_spareContainers.TryPop(out var spare) ? spare : new();
+
+    private void GiveBack(WidgetContainer container)
+    {
+        container.Empty();
+        if (m_spareContainers.Count < maxCapacity + SpareSlots)
+            m_spareContainers.Push(container);
     }
 
     private void PlacePending(int id, int slot)

@@ -47,14 +47,16 @@ public sealed partial class Q7NameBoard
     public void doAddWidget(int id, Transform? mount, Transform uiMount, Vector3 pos)
     {
         if (Find(id) is null)
-            addWidgetsMap[id] = new WidgetContainer(mount, uiMount) { pos = pos, widgetScale = widgetScale };
+            addWidgetsMap[id] = TakeContainer().Fill(mount, uiMount, pos, widgetScale);
     }
 
     /// <summary>Lets go of a widget. Its objects stay as they are.</summary>
     [Export]
     public void RemoveWidget(int id)
     {
-        if (!addWidgetsMap.Remove(id) && widgetsMap.ContainsKey(id))
+        if (addWidgetsMap.Remove(id, out var dropped))
+            GiveBack(dropped);
+        else if (widgetsMap.ContainsKey(id))
             removeWidgetsMap.Add(id);
     }
 
@@ -130,6 +132,7 @@ public sealed partial class Q7NameBoard
         widgetsMap.Clear();
         addWidgetsMap.Clear();
         removeWidgetsMap.Clear();
+        m_spareContainers.Clear();
     }
 
     private static float Squared(float distance) => distance > 0 ? distance * distance : float.MaxValue;
