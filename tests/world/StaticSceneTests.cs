@@ -90,6 +90,30 @@ public sealed class StaticSceneTests
         Assert.Equal(1, Graphics.Statistics.DrawCallsIn(Pass));
     }
 
+    // Each node is nearer the camera than the next, so that the nodes come in file order.
+    [Theory]
+    [InlineData("100 100 100", "300")]
+    [InlineData("200 200", "200 200")]
+    [InlineData("100 700", "100 340 340 20")]
+    [InlineData("300 40 700 10", "340 340 340 20 10")]
+    [InlineData("340 1", "340 1")]
+    public void Nodes_share_a_draw_while_they_fit_it_whole_and_every_instance_keeps_its_matrix(
+        string nodes,
+        string draws
+    )
+    {
+        var device = new InstancedDrawRecorder();
+        using var game = Boot(new TestGame(setup => setup with { GraphicsDevice = device }));
+        int[] counts = [.. nodes.Split(' ').Select(int.Parse)];
+        Show(Chain(counts));
+
+        game.Step();
+
+        Assert.Equal(draws, string.Join(' ', device.Draws.Select(draw => draw.Length)));
+        Assert.Equal(device.Draws.Count, Graphics.Statistics.DrawCallsIn(Pass));
+        Assert.Equal(Enumerable.Range(0, counts.Sum()), device.Draws.SelectMany(draw => draw));
+    }
+
     [Fact]
     public void A_fifth_light_on_an_instance_is_ignored()
     {
@@ -294,10 +318,89 @@ public sealed class StaticSceneTests
         return builder.SizedByteArray();
     }
 
+    // Node i holds counts[i] cubes, numbered in order by the x of their translation, and is the parent of node i + 1.
+    private static byte[] Chain(int[] counts)
+    {
+        var builder = new FlatBufferBuilder(1024);
+        var nodes = new Offset<fbBVHTreeNode>[counts.Length];
+        for (int id = 0, first = 0; id < counts.Length; first += counts[id], id++)
+        {
+            var matrices = Enumerable
+                .Range(first, counts[id])
+                .Select(x => fbMatrix44.CreatefbMatrix44(builder, M00: 1, M03: x, M11: 1, M22: 1))
+                .ToArray();
+            var entry = fbTemplateId2ObjInfo.CreatefbTemplateId2ObjInfo(
+                builder,
+                TransformMatrixsOffset: fbTemplateId2ObjInfo.CreateTransformMatrixsVector(builder, matrices)
+            );
+            nodes[id] = fbBVHTreeNode.CreatefbBVHTreeNode(
+                builder,
+                (ushort)id,
+                (ushort)(id + 1),
+                ushort.MaxValue,
+                Centerz: id,
+                Extendx: 1,
+                Extendy: 1,
+                Extendz: 1,
+                FbTemplateId2ObjInfoArrayOffset: fbBVHTreeNode.CreateFbTemplateId2ObjInfoArrayVector(builder, [entry])
+            );
+        }
+        var scene = fbBVHScene.CreatefbBVHScene(
+            builder,
+            fbBVHScene.CreateTemplatesVector(builder, [builder.CreateString(Cube)]),
+            fbBVHScene.CreateTemplatesMinQualityLevelVector(builder, [0]),
+            NodesOffset: fbBVHScene.CreateNodesVector(builder, nodes)
+        );
+        fbBVHScene.FinishfbBVHSceneBuffer(builder, scene);
+        return builder.SizedByteArray();
+    }
+
     private static Q7BVHScene Show(byte[] file)
     {
         var scene = new SceneObject().AddComponent<Q7BVHScene>();
         scene.SceneBHVTree = new TextAsset(file);
         return scene;
+    }
+
+    /// <summary>Draws nothing, and keeps the x of each instance's translation, draw by draw.</summary>
+    private sealed class InstancedDrawRecorder : IGraphicsDevice
+    {
+        private static readonly PropertyId s_objectToWorld = "_ObjectToWorld";
+
+        public List<int[]> Draws { get; } = [];
+
+        public int LiveObjectCount => 0;
+
+        public void Draw(in DrawCall call)
+        {
+            if (call.Properties.Find(s_objectToWorld) is not { IsArray: true } matrices)
+                return;
+            var xs = new int[call.InstanceCount];
+            for (int i = 0; i < xs.Length; i++)
+                xs[i] = (int)matrices.Floats[16 * i + 12];
+            Draws.Add(xs);
+        }
+
+        public void SetTarget(RenderTexture? color, RenderTexture? depth) { }
+
+        public void SetViewport(PixelRect area) { }
+
+        public void SetScissor(PixelRect? area) { }
+
+        public void Clear(ClearTargets targets, Color linearColor) { }
+
+        public void Pose(in PoseCall call) { }
+
+        public void Copy(RenderTexture source, RenderTexture destination) { }
+
+        public void ReadPixels(RenderTexture source, PixelRect area, Span<Color32> pixels) => pixels.Clear();
+
+        public void Present(RenderTexture frame) { }
+
+        public bool Compile(ShaderVariant variant) => true;
+
+        public void Release(object resource) { }
+
+        public void ReleaseAll() { }
     }
 }

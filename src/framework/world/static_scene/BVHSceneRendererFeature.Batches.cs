@@ -10,6 +10,7 @@ public sealed partial class BVHSceneRendererFeature
     private readonly float[] m_batchLightCounts = new float[MAX_BATCH_DRAW_COUNT];
     private readonly Vector4[] m_batchLightIndices = new Vector4[MAX_BATCH_DRAW_COUNT];
     private int m_pending;
+    private ArraySegment<Matrix4x4> m_pendingMatrices;
 
     private void DrawNodes(Q7BVHScene scene, in Batching batching)
     {
@@ -48,9 +49,20 @@ public sealed partial class BVHSceneRendererFeature
         Flush(template, batching);
     }
 
+    // The matrices of a batch that holds one node's instances only are drawn from the node's own array, since the draw
+    // copies them anyway: they are copied into the batch's array only when a second node joins.
     private void copyInstanceData(BVHTreeNode node, int id, int start, int count, bool withAdditionalLight)
     {
-        Array.Copy(node.templateId2Mats![id]!, start, m_batchMatrices, m_pending, count);
+        var matrices = node.templateId2Mats![id]!;
+        if (m_pending == 0)
+            m_pendingMatrices = new ArraySegment<Matrix4x4>(matrices, start, count);
+        else
+        {
+            if (m_pendingMatrices.Array is { } first)
+                first.AsSpan(m_pendingMatrices.Offset, m_pending).CopyTo(m_batchMatrices);
+            m_pendingMatrices = default;
+            Array.Copy(matrices, start, m_batchMatrices, m_pending, count);
+        }
         if (withAdditionalLight && node.templateId2MyLightData?[id] is { } lightCounts)
         {
             Array.Copy(lightCounts, start, m_batchLightCounts, m_pending, count);
@@ -67,8 +79,11 @@ public sealed partial class BVHSceneRendererFeature
             return;
         if (batching.withAdditionalLight)
             prepareInstanceAttr(batching.mpb!);
-        template.Draw(batching.cmd, batching.bShadow, m_batchMatrices, m_pending, batching.mpb);
-        m_pending = 0;
+        var matrices = m_pendingMatrices.Array is null
+            ? m_batchMatrices.AsSpan(0, m_pending)
+            : m_pendingMatrices.AsSpan();
+        template.Draw(batching.cmd, batching.bShadow, matrices, batching.mpb);
+        (m_pending, m_pendingMatrices) = (0, default);
     }
 
     private void prepareInstanceAttr(PropertyBlock mpb)
