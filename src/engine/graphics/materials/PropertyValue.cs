@@ -6,10 +6,12 @@ namespace Q7.Engine;
 public sealed class PropertyValue
 {
     private float[] m_floats = [];
+    private unsafe float* m_lent;
     private int m_length;
 
     /// <summary>The numbers as a shader gets them; a colour is in linear light.</summary>
-    public ReadOnlySpan<float> Floats => m_floats.AsSpan(0, m_length);
+    public unsafe ReadOnlySpan<float> Floats =>
+        m_lent is null ? m_floats.AsSpan(0, m_length) : new ReadOnlySpan<float>(m_lent, m_length);
 
     /// <summary>How many floats make one element.</summary>
     public int Stride { get; private set; }
@@ -35,13 +37,22 @@ public sealed class PropertyValue
         }
     }
 
-    internal void Set(ReadOnlySpan<float> floats, int stride, bool isArray, Texture? texture = null)
+    internal unsafe void Set(ReadOnlySpan<float> floats, int stride, bool isArray, Texture? texture = null)
     {
         if (floats.Length > m_floats.Length)
             m_floats = new float[Math.Max(floats.Length, 2 * m_floats.Length)];
         floats.CopyTo(m_floats);
+        m_lent = null;
         m_length = floats.Length;
         (Stride, IsArray, Texture, Color, IsSet) = (stride, isArray, texture, null, true);
+    }
+
+    /// <summary>Holds an array that its owner keeps pinned and unchanged until <see cref="Unset"/>, without copying it.</summary>
+    internal unsafe void Lend(float* floats, int length, int stride)
+    {
+        m_lent = floats;
+        m_length = length;
+        (Stride, IsArray, Texture, Color, IsSet) = (stride, true, null, null, true);
     }
 
     internal void CopyFrom(PropertyValue other)
@@ -50,5 +61,12 @@ public sealed class PropertyValue
         Color = other.Color;
     }
 
-    internal void Unset() => (Texture, IsSet) = (null, false);
+    internal unsafe void Unset()
+    {
+        (Texture, IsSet) = (null, false);
+        if (m_lent is null)
+            return;
+        m_lent = null;
+        m_length = 0;
+    }
 }
