@@ -90,16 +90,18 @@ public sealed class StaticSceneTests
         Assert.Equal(1, Graphics.Statistics.DrawCallsIn(Pass));
     }
 
-    // Each node is nearer the camera than the next, so that the nodes come in file order.
+    // Each node is nearer the camera than the next, so that the nodes come in file order. A draw reads its matrices
+    // from the nodes' own arrays, one piece per node that it holds.
     [Theory]
-    [InlineData("100 100 100", "300")]
+    [InlineData("100 100 100", "100+100+100")]
     [InlineData("200 200", "200 200")]
     [InlineData("100 700", "100 340 340 20")]
-    [InlineData("300 40 700 10", "340 340 340 20 10")]
+    [InlineData("300 40 700 10", "300+40 340 340 20 10")]
     [InlineData("340 1", "340 1")]
+    [InlineData("1 2 3 334 1", "1+2+3+334 1")]
     public void Nodes_share_a_draw_while_they_fit_it_whole_and_every_instance_keeps_its_matrix(
         string nodes,
-        string draws
+        string pieces
     )
     {
         var device = new InstancedDrawRecorder();
@@ -109,9 +111,9 @@ public sealed class StaticSceneTests
 
         game.Step();
 
-        Assert.Equal(draws, string.Join(' ', device.Draws.Select(draw => draw.Length)));
+        Assert.Equal(pieces, string.Join(' ', device.Draws.Select(draw => string.Join('+', draw.Pieces))));
         Assert.Equal(device.Draws.Count, Graphics.Statistics.DrawCallsIn(Pass));
-        Assert.Equal(Enumerable.Range(0, counts.Sum()), device.Draws.SelectMany(draw => draw));
+        Assert.Equal(Enumerable.Range(0, counts.Sum()), device.Draws.SelectMany(draw => draw.Xs));
     }
 
     [Fact]
@@ -362,12 +364,15 @@ public sealed class StaticSceneTests
         return scene;
     }
 
-    /// <summary>Draws nothing, and keeps the x of each instance's translation, draw by draw.</summary>
+    /// <summary>
+    /// Draws nothing, and keeps, draw by draw, the x of each instance's translation and the number of matrices in each
+    /// piece that the draw reads them from.
+    /// </summary>
     private sealed class InstancedDrawRecorder : IGraphicsDevice
     {
         private static readonly PropertyId s_objectToWorld = "_ObjectToWorld";
 
-        public List<int[]> Draws { get; } = [];
+        public List<(int[] Xs, int[] Pieces)> Draws { get; } = [];
 
         public int LiveObjectCount => 0;
 
@@ -375,10 +380,17 @@ public sealed class StaticSceneTests
         {
             if (call.Properties.Find(s_objectToWorld) is not { IsArray: true } matrices)
                 return;
-            var xs = new int[call.InstanceCount];
-            for (int i = 0; i < xs.Length; i++)
-                xs[i] = (int)matrices.Floats[16 * i + 12];
-            Draws.Add(xs);
+            var xs = new List<int>();
+            var pieces = new int[matrices.SegmentCount];
+            for (int piece = 0; piece < pieces.Length; piece++)
+            {
+                var floats = matrices.GetSegment(piece);
+                pieces[piece] = floats.Length / 16;
+                for (int i = 0; i < pieces[piece]; i++)
+                    xs.Add((int)floats[16 * i + 12]);
+            }
+            Assert.Equal(call.InstanceCount, xs.Count);
+            Draws.Add(([.. xs], pieces));
         }
 
         public void SetTarget(RenderTexture? color, RenderTexture? depth) { }

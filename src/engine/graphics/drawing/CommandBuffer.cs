@@ -83,6 +83,38 @@ public sealed partial class CommandBuffer
         }
     }
 
+    /// <summary>
+    /// Draws a mesh once for each matrix of the pieces, in order. The device reads them before the call returns, so
+    /// they are lent to it rather than copied.
+    /// </summary>
+    public void DrawMeshInstanced(
+        Mesh mesh,
+        int subMesh,
+        Material material,
+        int pass,
+        MatrixSegments matrices,
+        PropertyBlock? properties = null
+    )
+    {
+        m_object.Clear();
+        var draw = new MeshDraw(mesh, material, Matrix4x4.Identity, subMesh);
+        m_object.LendMatrixArray(s_objectToWorld, matrices);
+        try
+        {
+            Issue(
+                draw,
+                pass,
+                matrices.InstanceCount,
+                new DrawProperties(properties, null, m_object, material),
+                default
+            );
+        }
+        finally
+        {
+            m_object.Clear();
+        }
+    }
+
     public void Draw(in MeshDraw draw, int pass = AllPasses)
     {
         BeginObject();

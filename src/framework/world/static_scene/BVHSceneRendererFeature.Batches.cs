@@ -6,11 +6,10 @@ public sealed partial class BVHSceneRendererFeature
     private static readonly PropertyId ShaderProperty_my_LightIndices = "my_LightIndices";
 
     private readonly float[] const_myLightData_NoLight = new float[MAX_BATCH_DRAW_COUNT];
-    private readonly Matrix4x4[] m_batchMatrices = new Matrix4x4[MAX_BATCH_DRAW_COUNT];
+    private readonly MatrixSegments m_batchMatrices = new(MAX_BATCH_DRAW_COUNT);
     private readonly float[] m_batchLightCounts = new float[MAX_BATCH_DRAW_COUNT];
     private readonly Vector4[] m_batchLightIndices = new Vector4[MAX_BATCH_DRAW_COUNT];
     private int m_pending;
-    private ArraySegment<Matrix4x4> m_pendingMatrices;
 
     private void DrawNodes(Q7BVHScene scene, in Batching batching)
     {
@@ -28,6 +27,7 @@ public sealed partial class BVHSceneRendererFeature
     private void DrawTemplate(TemplateInfo template, int id, in Batching batching)
     {
         m_pending = 0;
+        m_batchMatrices.Clear();
         foreach (var node in m_result)
         {
             int count = node.templateId2Mats![id]?.Length ?? 0;
@@ -49,20 +49,11 @@ public sealed partial class BVHSceneRendererFeature
         Flush(template, batching);
     }
 
-    // The matrices of a batch that holds one node's instances only are drawn from the node's own array, since the draw
-    // copies them anyway: they are copied into the batch's array only when a second node joins.
+    // A batch's matrices stay in the nodes' own arrays: the batch lists the pieces, which the device reads in order.
+    // Light counts and indices are copied, since the block holds one array of each for the whole batch.
     private void copyInstanceData(BVHTreeNode node, int id, int start, int count, bool withAdditionalLight)
     {
-        var matrices = node.templateId2Mats![id]!;
-        if (m_pending == 0)
-            m_pendingMatrices = new ArraySegment<Matrix4x4>(matrices, start, count);
-        else
-        {
-            if (m_pendingMatrices.Array is { } first)
-                first.AsSpan(m_pendingMatrices.Offset, m_pending).CopyTo(m_batchMatrices);
-            m_pendingMatrices = default;
-            Array.Copy(matrices, start, m_batchMatrices, m_pending, count);
-        }
+        m_batchMatrices.Add(node.templateId2Mats![id]!, start, count);
         if (withAdditionalLight && node.templateId2MyLightData?[id] is { } lightCounts)
         {
             Array.Copy(lightCounts, start, m_batchLightCounts, m_pending, count);
@@ -79,11 +70,9 @@ public sealed partial class BVHSceneRendererFeature
             return;
         if (batching.withAdditionalLight)
             prepareInstanceAttr(batching.mpb!);
-        var matrices = m_pendingMatrices.Array is null
-            ? m_batchMatrices.AsSpan(0, m_pending)
-            : m_pendingMatrices.AsSpan();
-        template.Draw(batching.cmd, batching.bShadow, matrices, batching.mpb);
-        (m_pending, m_pendingMatrices) = (0, default);
+        template.Draw(batching.cmd, batching.bShadow, m_batchMatrices, batching.mpb);
+        m_pending = 0;
+        m_batchMatrices.Clear();
     }
 
     private void prepareInstanceAttr(PropertyBlock mpb)

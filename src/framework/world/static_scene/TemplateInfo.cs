@@ -29,8 +29,8 @@ public sealed class TemplateInfo(string path, sbyte needQualityLevel = -1)
 
     public bool CheckQualityLevel(int curQualityLevel) => curQualityLevel >= needQualityLevel;
 
-    /// <summary>Draws these matrices as one batch, unless the template is unusable or lacks that pass.</summary>
-    public void Draw(CommandBuffer cmd, bool bShadow, ReadOnlySpan<Matrix4x4> matrices, PropertyBlock? properties)
+    /// <summary>Draws the matrices of these pieces as one batch, unless the template is unusable or lacks that pass.</summary>
+    public void Draw(CommandBuffer cmd, bool bShadow, MatrixSegments matrices, PropertyBlock? properties)
     {
         if (CheckOrLoadTemplate() && (bShadow ? ShadowPass : OpaquePass) is >= 0 and int pass)
             cmd.DrawMeshInstanced(mesh!, 0, material!, pass, matrices, properties);
