@@ -117,6 +117,24 @@ public sealed class StaticSceneTests
     }
 
     [Fact]
+    public void On_the_screen_every_instance_of_a_draw_that_nodes_share_stands_where_its_own_matrix_says()
+    {
+        using var screen = Boot(TestScreen.ForGame());
+        RenderSettings.AmbientMode = AmbientMode.Flat;
+        RenderSettings.AmbientSkyColor = new Color(0.4f, 0, 0);
+        Show(Chain([1, 2, 1], size: 0.4f, shift: -1.5f));
+
+        var picture = screen.Capture();
+
+        Assert.Equal(1, Graphics.Statistics.DrawCallsIn(Pass));
+        foreach (float x in (float[])[-1.5f, -0.5f, 0.5f, 1.5f])
+        {
+            Assert.True(picture.At(new Vector3(x, 0, -0.2f)).R > 0.3f, $"no cube at {x}");
+            Picture.AssertColor(Color.Black, picture.At(new Vector3(x + 0.5f, 0, -0.2f)));
+        }
+    }
+
+    [Fact]
     public void A_fifth_light_on_an_instance_is_ignored()
     {
         using var game = Boot(new TestGame());
@@ -320,8 +338,9 @@ public sealed class StaticSceneTests
         return builder.SizedByteArray();
     }
 
-    // Node i holds counts[i] cubes, numbered in order by the x of their translation, and is the parent of node i + 1.
-    private static byte[] Chain(int[] counts)
+    // Node i holds counts[i] cubes, numbered in order by the x of their translation (shifted, and scaled by size), and
+    // is the parent of node i + 1.
+    private static byte[] Chain(int[] counts, float size = 1, float shift = 0)
     {
         var builder = new FlatBufferBuilder(1024);
         var nodes = new Offset<fbBVHTreeNode>[counts.Length];
@@ -329,7 +348,7 @@ public sealed class StaticSceneTests
         {
             var matrices = Enumerable
                 .Range(first, counts[id])
-                .Select(x => fbMatrix44.CreatefbMatrix44(builder, M00: 1, M03: x, M11: 1, M22: 1))
+                .Select(x => fbMatrix44.CreatefbMatrix44(builder, M00: size, M03: x + shift, M11: size, M22: size))
                 .ToArray();
             var entry = fbTemplateId2ObjInfo.CreatefbTemplateId2ObjInfo(
                 builder,
