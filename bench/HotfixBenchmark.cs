@@ -30,22 +30,22 @@ internal sealed partial class HotfixBenchmark : Benchmark
         var runs = Task.WhenAll(
             from scriptWatches in (bool[])[true, false]
             from woven in (bool[])[true, false]
-            from frames in (int[])[0, CountedFrames]
             from _ in (int[])[1, 2]
-            select Task.Run(() => Instructions(woven, scriptWatches, frames))
+            select Task.Run(() => Instructions(woven, scriptWatches))
         ).Result;
-        long[] counts = [.. runs.Chunk(2).Select(Enumerable.Min)];
-        double PerFrame(int pair) => Math.Round((counts[2 * pair + 1] - counts[2 * pair]) / (double)CountedFrames);
+        double[] perFrame = [.. runs.Chunk(2).Select(pair => Math.Round(pair.Average() / CountedFrames))];
+        double spread = runs.Chunk(2).Max(pair => Math.Abs(pair[0] - pair[1]) / (double)Math.Min(pair[0], pair[1]));
 
-        report.Figure("instructions in a frame of 300 soldiers that a script orders and watches", PerFrame(1), "");
-        report.Figure("the same with the check", PerFrame(0), "");
-        report.AtMost("cost of the check, in instructions", 100 * (PerFrame(0) / PerFrame(1) - 1), 3, "%");
-        report.Figure("instructions in the worst case, the soldiers' own small methods and little else", PerFrame(3));
+        report.Figure("instructions in a frame of 300 soldiers that a script orders and watches", perFrame[1], "");
+        report.Figure("the same with the check", perFrame[0], "");
+        report.AtMost("cost of the check, in instructions", 100 * (perFrame[0] / perFrame[1] - 1), 3, "%");
+        report.Figure("instructions in the worst case, the soldiers' own small methods and little else", perFrame[3]);
         report.Figure(
             "cost of the check in the worst case, in instructions",
-            100 * (PerFrame(2) / PerFrame(3) - 1),
+            100 * (perFrame[2] / perFrame[3] - 1),
             "%"
         );
+        report.Figure("largest difference between two counts of the same copy", 100 * spread, "%");
 
         var timed = Microseconds(scriptWatches: true);
         report.Figure("frame of 300 soldiers that a script orders and watches, timed", timed.Unwoven, "us");
@@ -64,18 +64,21 @@ internal sealed partial class HotfixBenchmark : Benchmark
         for (int i = 0; i < WarmUpFrames; i++)
             game.RunFrame();
         game.Settle();
+        Callgrind.ToggleCollect();
         for (int i = 0; i < frames; i++)
             game.RunFrame();
+        Callgrind.ToggleCollect();
         return 0;
     }
 
     /// <summary>
-    /// The instructions that a whole run of a copy executes. Two runs that differ only in their number of frames give
-    /// the frames' share. Tiered compilation is off, so that every method is optimised when it is first called and none
-    /// is compiled again later: with it on, two runs of the same copy differ by as much as a hundred frames. Work that
-    /// comes on top in some runs only adds to a count, so the caller takes the smaller of two.
+    /// The instructions that the counted frames of a copy execute on the main thread: callgrind starts with counting off,
+    /// and the copy switches it on for those frames only. Whole runs, less a run without the counted frames, came out
+    /// as much as 4 % apart, from work outside the frames; the frames alone count the same in every run, to a few
+    /// hundredths of a percent. Tiered compilation is off, so that every method is optimised when it is first called
+    /// and none is compiled again during the counted frames.
     /// </summary>
-    private static long Instructions(bool woven, bool scriptWatches, int frames)
+    private static long Instructions(bool woven, bool scriptWatches)
     {
         var start = new ProcessStartInfo("valgrind")
         {
@@ -83,12 +86,13 @@ internal sealed partial class HotfixBenchmark : Benchmark
             {
                 "--tool=callgrind",
                 "--callgrind-out-file=/dev/null",
+                "--collect-atstart=no",
                 Environment.ProcessPath!,
                 typeof(HotfixBenchmark).Assembly.Location,
                 CountCommand,
                 woven ? "woven" : "unwoven",
                 scriptWatches ? "watched" : "alone",
-                frames.ToString(CultureInfo.InvariantCulture),
+                CountedFrames.ToString(CultureInfo.InvariantCulture),
             },
             Environment = { ["DOTNET_TieredCompilation"] = "0", ["DOTNET_gcConcurrent"] = "0" },
             RedirectStandardError = true,

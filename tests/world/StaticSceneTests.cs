@@ -90,6 +90,50 @@ public sealed class StaticSceneTests
         Assert.Equal(1, Graphics.Statistics.DrawCallsIn(Pass));
     }
 
+    // Each node is nearer the camera than the next, so that the nodes come in file order. A draw reads its matrices
+    // from the nodes' own arrays, one piece per node that it holds.
+    [Theory]
+    [InlineData("100 100 100", "100+100+100")]
+    [InlineData("200 200", "200 200")]
+    [InlineData("100 700", "100 340 340 20")]
+    [InlineData("300 40 700 10", "300+40 340 340 20 10")]
+    [InlineData("340 1", "340 1")]
+    [InlineData("1 2 3 334 1", "1+2+3+334 1")]
+    public void Nodes_share_a_draw_while_they_fit_it_whole_and_every_instance_keeps_its_matrix(
+        string nodes,
+        string pieces
+    )
+    {
+        var device = new InstancedDrawRecorder();
+        using var game = Boot(new TestGame(setup => setup with { GraphicsDevice = device }));
+        int[] counts = [.. nodes.Split(' ').Select(int.Parse)];
+        Show(Chain(counts));
+
+        game.Step();
+
+        Assert.Equal(pieces, string.Join(' ', device.Draws.Select(draw => string.Join('+', draw.Pieces))));
+        Assert.Equal(device.Draws.Count, Graphics.Statistics.DrawCallsIn(Pass));
+        Assert.Equal(Enumerable.Range(0, counts.Sum()), device.Draws.SelectMany(draw => draw.Xs));
+    }
+
+    [Fact]
+    public void On_the_screen_every_instance_of_a_draw_that_nodes_share_stands_where_its_own_matrix_says()
+    {
+        using var screen = Boot(TestScreen.ForGame());
+        RenderSettings.AmbientMode = AmbientMode.Flat;
+        RenderSettings.AmbientSkyColor = new Color(0.4f, 0, 0);
+        Show(Chain([1, 2, 1], size: 0.4f, shift: -1.5f));
+
+        var picture = screen.Capture();
+
+        Assert.Equal(1, Graphics.Statistics.DrawCallsIn(Pass));
+        foreach (float x in (float[])[-1.5f, -0.5f, 0.5f, 1.5f])
+        {
+            Assert.True(picture.At(new Vector3(x, 0, -0.2f)).R > 0.3f, $"no cube at {x}");
+            Picture.AssertColor(Color.Black, picture.At(new Vector3(x + 0.5f, 0, -0.2f)));
+        }
+    }
+
     [Fact]
     public void A_fifth_light_on_an_instance_is_ignored()
     {
@@ -294,10 +338,100 @@ public sealed class StaticSceneTests
         return builder.SizedByteArray();
     }
 
+    // Node i holds counts[i] cubes, numbered in order by the x of their translation (shifted, and scaled by size), and
+    // is the parent of node i + 1.
+    private static byte[] Chain(int[] counts, float size = 1, float shift = 0)
+    {
+        var builder = new FlatBufferBuilder(1024);
+        var nodes = new Offset<fbBVHTreeNode>[counts.Length];
+        for (int id = 0, first = 0; id < counts.Length; first += counts[id], id++)
+        {
+            var matrices = Enumerable
+                .Range(first, counts[id])
+                .Select(x => fbMatrix44.CreatefbMatrix44(builder, M00: size, M03: x + shift, M11: size, M22: size))
+                .ToArray();
+            var entry = fbTemplateId2ObjInfo.CreatefbTemplateId2ObjInfo(
+                builder,
+                TransformMatrixsOffset: fbTemplateId2ObjInfo.CreateTransformMatrixsVector(builder, matrices)
+            );
+            nodes[id] = fbBVHTreeNode.CreatefbBVHTreeNode(
+                builder,
+                (ushort)id,
+                (ushort)(id + 1),
+                ushort.MaxValue,
+                Centerz: id,
+                Extendx: 1,
+                Extendy: 1,
+                Extendz: 1,
+                FbTemplateId2ObjInfoArrayOffset: fbBVHTreeNode.CreateFbTemplateId2ObjInfoArrayVector(builder, [entry])
+            );
+        }
+        var scene = fbBVHScene.CreatefbBVHScene(
+            builder,
+            fbBVHScene.CreateTemplatesVector(builder, [builder.CreateString(Cube)]),
+            fbBVHScene.CreateTemplatesMinQualityLevelVector(builder, [0]),
+            NodesOffset: fbBVHScene.CreateNodesVector(builder, nodes)
+        );
+        fbBVHScene.FinishfbBVHSceneBuffer(builder, scene);
+        return builder.SizedByteArray();
+    }
+
     private static Q7BVHScene Show(byte[] file)
     {
         var scene = new SceneObject().AddComponent<Q7BVHScene>();
         scene.SceneBHVTree = new TextAsset(file);
         return scene;
+    }
+
+    /// <summary>
+    /// Draws nothing, and keeps, draw by draw, the x of each instance's translation and the number of matrices in each
+    /// piece that the draw reads them from.
+    /// </summary>
+    private sealed class InstancedDrawRecorder : IGraphicsDevice
+    {
+        private static readonly PropertyId s_objectToWorld = "_ObjectToWorld";
+
+        public List<(int[] Xs, int[] Pieces)> Draws { get; } = [];
+
+        public int LiveObjectCount => 0;
+
+        public void Draw(in DrawCall call)
+        {
+            if (call.Properties.Find(s_objectToWorld) is not { IsArray: true } matrices)
+                return;
+            var xs = new List<int>();
+            var pieces = new int[matrices.SegmentCount];
+            for (int piece = 0; piece < pieces.Length; piece++)
+            {
+                var floats = matrices.GetSegment(piece);
+                pieces[piece] = floats.Length / 16;
+                for (int i = 0; i < pieces[piece]; i++)
+                    xs.Add((int)floats[16 * i + 12]);
+            }
+            Assert.Equal(call.InstanceCount, xs.Count);
+            Draws.Add(([.. xs], pieces));
+        }
+
+        public void SetTarget(RenderTexture? color, RenderTexture? depth) { }
+
+        public void SetViewport(PixelRect area) { }
+
+        public void SetScissor(PixelRect? area) { }
+
+        public void Clear(ClearTargets targets, Color linearColor) { }
+
+        public void Pose(in PoseCall call) { }
+
+        public void Copy(RenderTexture source, RenderTexture destination) { }
+
+        public void ReadPixels(RenderTexture source, PixelRect area, Span<Color32> pixels) => pixels.Clear();
+
+        public void Present(RenderTexture frame) { }
+
+        public bool Compile(ShaderVariant variant) => true;
+
+        public void Release(object resource) { }
+
+        public void ReleaseAll() { }
     }
 }

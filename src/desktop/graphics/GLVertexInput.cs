@@ -97,19 +97,18 @@ internal sealed unsafe class GLVertexInput
 
     private void BindProperty(in GLProgram.Input input, PropertyValue? value, int instanceCount)
     {
-        var floats = value is null ? [] : value.Floats;
         if (value is null || !FeedsInstances(value, input, instanceCount))
         {
-            SetConstant(input, floats);
+            SetConstant(input, value is null ? [] : value.GetSegment(0));
             return;
         }
 
         m_gl.BindBuffer(BufferTargetARB.ArrayBuffer, m_instanceBuffers[input.Slot]);
-        m_gl.BufferData(
-            BufferTargetARB.ArrayBuffer,
-            floats[..(instanceCount * value.Stride)],
-            BufferUsageARB.StreamDraw
-        );
+        int length = instanceCount * value.Stride;
+        if (value.SegmentCount == 1)
+            m_gl.BufferData(BufferTargetARB.ArrayBuffer, value.Floats[..length], BufferUsageARB.StreamDraw);
+        else
+            UploadSegments(value, length);
         for (int row = 0; row < input.SlotCount; row++)
             Point(
                 input.Slot + (uint)row,
@@ -121,10 +120,21 @@ internal sealed unsafe class GLVertexInput
             );
     }
 
+    // Pieces go into the buffer one after another, up to the floats that the instances take.
+    private void UploadSegments(PropertyValue value, int length)
+    {
+        m_gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(length * sizeof(float)), null, BufferUsageARB.StreamDraw);
+        for (int i = 0, offset = 0; i < value.SegmentCount && offset < length; i++)
+        {
+            var segment = value.GetSegment(i);
+            segment = segment[..Math.Min(segment.Length, length - offset)];
+            m_gl.BufferSubData(BufferTargetARB.ArrayBuffer, offset * sizeof(float), segment);
+            offset += segment.Length;
+        }
+    }
+
     private static bool FeedsInstances(PropertyValue value, in GLProgram.Input input, int instanceCount) =>
-        value.IsArray
-        && (value.Stride + 3) / 4 == input.SlotCount
-        && value.Floats.Length >= instanceCount * value.Stride;
+        value.IsArray && (value.Stride + 3) / 4 == input.SlotCount && value.Length >= instanceCount * value.Stride;
 
     private void SetConstant(in GLProgram.Input input, ReadOnlySpan<float> floats)
     {

@@ -68,7 +68,7 @@ public sealed partial class CommandBuffer
     ) => Draw(new MeshDraw(mesh, material, objectToWorld, subMesh) { Properties = properties }, pass);
 
     /// <summary>Draws a mesh once for each matrix. Each array of the block gives one element to each instance.</summary>
-    public void DrawMeshInstanced(
+    public unsafe void DrawMeshInstanced(
         Mesh mesh,
         int subMesh,
         Material material,
@@ -78,9 +78,52 @@ public sealed partial class CommandBuffer
     )
     {
         m_object.Clear();
-        m_object.SetMatrixArray(s_objectToWorld, matrices);
         var draw = new MeshDraw(mesh, material, Matrix4x4.Identity, subMesh);
-        Issue(draw, pass, matrices.Length, new DrawProperties(properties, null, m_object, material), default);
+        // The device has read the matrices when the draw returns, so they are lent to it rather than copied.
+        fixed (Matrix4x4* lent = matrices)
+        {
+            m_object.LendMatrixArray(s_objectToWorld, lent, matrices.Length);
+            try
+            {
+                Issue(draw, pass, matrices.Length, new DrawProperties(properties, null, m_object, material), default);
+            }
+            finally
+            {
+                m_object.Clear();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws a mesh once for each matrix of the pieces, in order. The device reads them before the call returns, so
+    /// they are lent to it rather than copied.
+    /// </summary>
+    public void DrawMeshInstanced(
+        Mesh mesh,
+        int subMesh,
+        Material material,
+        int pass,
+        MatrixSegments matrices,
+        PropertyBlock? properties = null
+    )
+    {
+        m_object.Clear();
+        var draw = new MeshDraw(mesh, material, Matrix4x4.Identity, subMesh);
+        m_object.LendMatrixArray(s_objectToWorld, matrices);
+        try
+        {
+            Issue(
+                draw,
+                pass,
+                matrices.InstanceCount,
+                new DrawProperties(properties, null, m_object, material),
+                default
+            );
+        }
+        finally
+        {
+            m_object.Clear();
+        }
     }
 
     public void Draw(in MeshDraw draw, int pass = AllPasses)

@@ -37,6 +37,13 @@ public sealed class PropertyBlock
 
     public void SetMatrixArray(PropertyId id, ReadOnlySpan<Matrix4x4> values) => Set(id, values, isArray: true);
 
+    /// <summary>Lends matrices to the block until <see cref="Clear"/>; the caller keeps them pinned and unchanged till then.</summary>
+    internal unsafe void LendMatrixArray(PropertyId id, Matrix4x4* values, int count) =>
+        Slot(id).Lend((float*)values, count * sizeof(Matrix4x4) / sizeof(float), sizeof(Matrix4x4) / sizeof(float));
+
+    /// <summary>Lends matrices in pieces to the block until <see cref="Clear"/>; their owner keeps them unchanged till then.</summary>
+    internal void LendMatrixArray(PropertyId id, MatrixSegments segments) => Slot(id).Lend(segments);
+
     public float GetFloat(PropertyId id) => GetVector(id).X;
 
     public Vector4 GetVector(PropertyId id) => Find(id)?.Vector ?? default;

@@ -6,7 +6,7 @@ public sealed partial class BVHSceneRendererFeature
     private static readonly PropertyId ShaderProperty_my_LightIndices = "my_LightIndices";
 
     private readonly float[] const_myLightData_NoLight = new float[MAX_BATCH_DRAW_COUNT];
-    private readonly Matrix4x4[] m_batchMatrices = new Matrix4x4[MAX_BATCH_DRAW_COUNT];
+    private readonly MatrixSegments m_batchMatrices = new(MAX_BATCH_DRAW_COUNT);
     private readonly float[] m_batchLightCounts = new float[MAX_BATCH_DRAW_COUNT];
     private readonly Vector4[] m_batchLightIndices = new Vector4[MAX_BATCH_DRAW_COUNT];
     private int m_pending;
@@ -27,6 +27,7 @@ public sealed partial class BVHSceneRendererFeature
     private void DrawTemplate(TemplateInfo template, int id, in Batching batching)
     {
         m_pending = 0;
+        m_batchMatrices.Clear();
         foreach (var node in m_result)
         {
             int count = node.templateId2Mats![id]?.Length ?? 0;
@@ -48,9 +49,11 @@ public sealed partial class BVHSceneRendererFeature
         Flush(template, batching);
     }
 
+    // A batch's matrices stay in the nodes' own arrays: the batch lists the pieces, which the device reads in order.
+    // Light counts and indices are copied, since the block holds one array of each for the whole batch.
     private void copyInstanceData(BVHTreeNode node, int id, int start, int count, bool withAdditionalLight)
     {
-        Array.Copy(node.templateId2Mats![id]!, start, m_batchMatrices, m_pending, count);
+        m_batchMatrices.Add(node.templateId2Mats![id]!, start, count);
         if (withAdditionalLight && node.templateId2MyLightData?[id] is { } lightCounts)
         {
             Array.Copy(lightCounts, start, m_batchLightCounts, m_pending, count);
@@ -67,8 +70,9 @@ public sealed partial class BVHSceneRendererFeature
             return;
         if (batching.withAdditionalLight)
             prepareInstanceAttr(batching.mpb!);
-        template.Draw(batching.cmd, batching.bShadow, m_batchMatrices, m_pending, batching.mpb);
+        template.Draw(batching.cmd, batching.bShadow, m_batchMatrices, batching.mpb);
         m_pending = 0;
+        m_batchMatrices.Clear();
     }
 
     private void prepareInstanceAttr(PropertyBlock mpb)

@@ -29,11 +29,11 @@ public sealed class TemplateInfo(string path, sbyte needQualityLevel = -1)
 
     public bool CheckQualityLevel(int curQualityLevel) => curQualityLevel >= needQualityLevel;
 
-    /// <summary>Draws the first matrices as one batch, unless the template is unusable or lacks that pass.</summary>
-    public void Draw(CommandBuffer cmd, bool bShadow, Matrix4x4[] matrices, int matsCnt, PropertyBlock? properties)
+    /// <summary>Draws the matrices of these pieces as one batch, unless the template is unusable or lacks that pass.</summary>
+    public void Draw(CommandBuffer cmd, bool bShadow, MatrixSegments matrices, PropertyBlock? properties)
     {
         if (CheckOrLoadTemplate() && (bShadow ? ShadowPass : OpaquePass) is >= 0 and int pass)
-            cmd.DrawMeshInstanced(mesh!, 0, material!, pass, matrices.AsSpan(0, matsCnt), properties);
+            cmd.DrawMeshInstanced(mesh!, 0, material!, pass, matrices, properties);
     }
 
     /// <summary>Whether the template can be drawn. Every use cancels a pending expiry.</summary>
