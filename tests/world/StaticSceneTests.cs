@@ -428,6 +428,8 @@ public sealed class StaticSceneTests
 
         public void Present(RenderTexture frame) { }
 
+        public bool DrawIntoWindow(RenderTexture? frame) => false;
+
         public bool Compile(ShaderVariant variant) => true;
 
         public void Release(object resource) { }
