@@ -10,7 +10,7 @@ public sealed class Q7SkeletalAnimUtil
     private const float QueueDelay = 1;
 
     // One per skeleton, made on its first follow-up, so that a wave every few seconds makes no garbage.
-    private static readonly ConditionalWeakTable<SkeletonState, FollowUp> s_followUps = [];
+    private static ConditionalWeakTable<SkeletonState, FollowUp> s_followUps = [];
 
     /// <summary>An instance has no members of its own.</summary>
     [Export]
@@ -72,7 +72,7 @@ public sealed class Q7SkeletalAnimUtil
         return true;
     }
 
-    internal static void ResetStatics() => s_followUps.Clear();
+    internal static void ResetStatics() => s_followUps = [];
 
     private static SkeletonGraphic GetEmptyGraphic(SceneObject target)
     {
