@@ -146,6 +146,37 @@ public sealed class LifeCycleTests : IDisposable
     }
 
     [Fact]
+    public void Tagged_objects_are_found_in_hierarchy_order_at_a_cost_that_the_scene_size_does_not_change()
+    {
+        SceneObject Tagged(string name, SceneObject? parent = null)
+        {
+            var made = new SceneObject(name) { Tag = "Unit" };
+            made.Transform.SetParent(parent?.Transform, false);
+            return made;
+        }
+        Tagged("kept").KeepAcrossScenes();
+        var first = Tagged("first");
+        Tagged("nested", first);
+        var hidden = Tagged("hidden");
+        Tagged("under hidden", hidden);
+        hidden.SetActive(false);
+        Tagged("off", first).SetActive(false);
+        Assert.Equal(["first", "nested", "kept"], SceneObject.FindTagged("Unit").Select(each => each.Name));
+
+        long Cost()
+        {
+            SceneObject.FindTagged("Unit");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            SceneObject.FindTagged("Unit");
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long few = Cost();
+        for (int i = 0; i < 500; i++)
+            new SceneObject().Transform.SetParent(first.Transform, false);
+        Assert.Equal(few, Cost());
+    }
+
+    [Fact]
     public void A_steady_frame_allocates_nothing()
     {
         new SceneObject().Transform.StartRoutine(Forever());

@@ -145,6 +145,36 @@ public sealed class SkeletonTests
         Assert.Equal(meshes - 2, Asset.LiveCount<Mesh>());
     }
 
+    [Fact]
+    public void A_follow_up_costs_only_the_entries_that_it_plays()
+    {
+        using var source = Source();
+        using var game = source.Boot($"{SetUp} dress('rise')");
+        game.Step();
+        var (figure, state) = (Graphic.SceneObject, Graphic.State);
+        long Cycles(Action start)
+        {
+            start();
+            game.StepSeconds(1.5);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++)
+            {
+                start();
+                game.StepSeconds(1.5);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        long followed = Cycles(() => Q7SkeletalAnimUtil.SetAnimation(figure, "far", loop: false, "rise"));
+        Assert.Equal(("rise", true), (state.GetCurrent(0).Name, state.GetCurrent(0).Loop));
+        long played = Cycles(() =>
+        {
+            state.Play(0, "far", loop: false);
+            state.Play(0, "rise", loop: true);
+        });
+        Assert.Equal(played, followed);
+    }
+
     [Theory]
     [InlineData("U.SetAnimation(o, 'walk', true, nil)", "true")]
     [InlineData(

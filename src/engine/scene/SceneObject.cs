@@ -75,7 +75,12 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>Every active object with a tag.</summary>
     [Export]
-    public static SceneObject[] FindTagged(string tag) => [.. Scenes.ActiveObjects().Where(each => each.Tag == tag)];
+    public static SceneObject[] FindTagged(string tag)
+    {
+        using var scratch = new ScratchList<SceneObject>(out var found);
+        Scenes.CollectTagged(tag, found);
+        return [.. found];
+    }
 
     /// <summary>
     /// Copies this template or object with all below it, under a parent or into the active scene. The copy keeps the

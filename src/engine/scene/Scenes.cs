@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Q7.Engine;
 
 /// <summary>The loaded scenes, and those that can be loaded. Loads and unloads happen at the end of the frame.</summary>
@@ -75,6 +77,27 @@ public static class Scenes
 
     internal static IEnumerable<SceneObject> ActiveObjects() =>
         FindComponents<Transform>().Select(each => each.SceneObject).Where(each => each.ActiveInHierarchy);
+
+    /// <summary>The active objects with a tag, in the order of <see cref="ActiveObjects"/>, without a list of them all.</summary>
+    internal static void CollectTagged(string tag, List<SceneObject> found)
+    {
+        foreach (var scene in s_loaded)
+            CollectTagged(CollectionsMarshal.AsSpan(scene.Roots), tag, found);
+        CollectTagged(CollectionsMarshal.AsSpan(Persistent.Roots), tag, found);
+    }
+
+    private static void CollectTagged(ReadOnlySpan<Transform> level, string tag, List<SceneObject> found)
+    {
+        foreach (var each in level)
+        {
+            var sceneObject = each.SceneObject;
+            if (!sceneObject.OwnActiveState)
+                continue;
+            if (sceneObject.ActiveInHierarchy && sceneObject.Tag == tag)
+                found.Add(sceneObject);
+            CollectTagged(each.Children, tag, found);
+        }
+    }
 
     internal static void Broadcast(LifeCycleStep step)
     {

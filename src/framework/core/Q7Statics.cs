@@ -10,6 +10,7 @@ public static class Q7Statics
     {
         Q7GameMain.ResetStatics();
         GVars.ResetStatics();
+        Q7SkeletalAnimUtil.ResetStatics();
         CameraRenderingData_ExtendManager.ResetStatics();
         RenderEventManager.ResetStatics();
         MvPostprocess.ResetStatics();

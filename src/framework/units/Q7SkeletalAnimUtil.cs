@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Q7.Engine.UI;
 
 namespace Q7;
@@ -7,6 +8,9 @@ namespace Q7;
 public sealed class Q7SkeletalAnimUtil
 {
     private const float QueueDelay = 1;
+
+    // One per skeleton, made on its first follow-up, so that a wave every few seconds makes no garbage.
+    private static ConditionalWeakTable<SkeletonState, FollowUp> s_followUps = [];
 
     /// <summary>An instance has no members of its own.</summary>
     [Export]
@@ -25,7 +29,7 @@ public sealed class Q7SkeletalAnimUtil
             return;
         var entry = state.Play(0, animationName, loop);
         if (!loop && !string.IsNullOrEmpty(nextAnimationName))
-            entry.Completed.AddListener(() => state.Play(0, nextAnimationName, loop: true).MixDuration = 0);
+            s_followUps.GetValue(state, static state => new FollowUp(state)).Arm(entry, nextAnimationName);
     }
 
     /// <summary>Queues an animation on an object's skeleton graphic, for a second after the one before it has played out.</summary>
@@ -68,6 +72,8 @@ public sealed class Q7SkeletalAnimUtil
         return true;
     }
 
+    internal static void ResetStatics() => s_followUps = [];
+
     private static SkeletonGraphic GetEmptyGraphic(SceneObject target)
     {
         if (target.GetComponent<SkeletonGraphic>() is { } graphic)
@@ -79,5 +85,26 @@ public sealed class Q7SkeletalAnimUtil
         graphic = target.AddComponent<SkeletonGraphic>();
         graphic.RaycastTarget = false;
         return graphic;
+    }
+
+    /// <summary>Loops the next animation at once when the entry that it waits for completes.</summary>
+    private sealed class FollowUp
+    {
+        private readonly SkeletonState m_state;
+        private readonly Action m_play;
+        private TrackEntry? m_entry;
+        private string m_next = "";
+
+        public FollowUp(SkeletonState state) => (m_state, m_play) = (state, Play);
+
+        // An entry that waited before has been replaced on the track, and so would not complete.
+        public void Arm(TrackEntry entry, string next)
+        {
+            m_entry?.Completed.RemoveListener(m_play);
+            (m_entry, m_next) = (entry, next);
+            entry.Completed.AddListener(m_play);
+        }
+
+        private void Play() => m_state.Play(0, m_next, loop: true).MixDuration = 0;
     }
 }

@@ -47,7 +47,14 @@ public sealed class BubbleBehaviour : ClipBehaviour
         label.Text = text;
         uiGO = bubble;
         bubble.SetActive(true);
-        var unit = Array.Find(SceneObject.FindTagged("Player"), each => each.Name == bubble.Name);
-        soldierMsgMount = unit?.Transform.Find("Skeleton/msg");
+        soldierMsgMount = null;
+        foreach (var unit in SceneObject.FindTagged("Player"))
+        {
+            if (unit.Name == bubble.Name)
+            {
+                soldierMsgMount = unit.Transform.Find("Skeleton/msg");
+                break;
+            }
+        }
     }
 }
