@@ -11,8 +11,8 @@ local boards = {}
 local manager = Q7NameBoard.Instance
 local layer, numbers, lastNumber
 local lastId = 0
--- The boards of soldiers who fell or left the field, by name, for the next soldier of that name: making new ones at
--- every muster would leave the old ones to the garbage collector. A name goes with one team and one size.
+-- The boards of soldiers who fell or left the field, kept for the next soldiers who look the same: making new ones at
+-- every muster would leave the old ones to the garbage collector.
 local spare = {}
 
 function boards.open(page)
@@ -51,9 +51,16 @@ local function reuse(board)
     return board
 end
 
+-- Soldiers look the same when they share team, name and size.
+local function kindOf(team, name, size)
+    return tostring(team) .. "/" .. name .. "/" .. tostring(size)
+end
+
 function boards.add(soldier, team, name, size)
-    local board = spare[name] and reuse(spare[name]) or make(team, name, size)
-    spare[name], lastId = nil, lastId + 1
+    local kind = kindOf(team, name, size)
+    local kept = spare[kind]
+    local board = kept and #kept > 0 and reuse(table.remove(kept)) or make(team, name, size)
+    board.kind, lastId = kind, lastId + 1
     board.id = lastId
     manager:AddWidget(lastId, soldier:GetMountTransform(soldiers.MOUNTS.EfxMsg), board.rect)
     return board
@@ -66,7 +73,9 @@ end
 function boards.remove(board)
     manager:RemoveWidget(board.id)
     board.rect.SceneObject:SetActive(false)
-    spare[board.name] = board
+    local kept = spare[board.kind] or {}
+    kept[#kept + 1] = board
+    spare[board.kind] = kept
 end
 
 function boards.showDamage(soldier, amount)
