@@ -328,14 +328,7 @@ public sealed class StaticSceneTests
                 FbTemplateId2ObjInfoArrayOffset: fbBVHTreeNode.CreateFbTemplateId2ObjInfoArrayVector(builder, [entry])
             );
         }
-        var scene = fbBVHScene.CreatefbBVHScene(
-            builder,
-            fbBVHScene.CreateTemplatesVector(builder, [builder.CreateString(Cube)]),
-            fbBVHScene.CreateTemplatesMinQualityLevelVector(builder, [0]),
-            NodesOffset: fbBVHScene.CreateNodesVector(builder, nodes)
-        );
-        fbBVHScene.FinishfbBVHSceneBuffer(builder, scene);
-        return builder.SizedByteArray();
+        return CubeScene(builder, nodes);
     }
 
     // Node i holds counts[i] cubes, numbered in order by the x of their translation (shifted, and scaled by size), and
@@ -366,6 +359,12 @@ public sealed class StaticSceneTests
                 FbTemplateId2ObjInfoArrayOffset: fbBVHTreeNode.CreateFbTemplateId2ObjInfoArrayVector(builder, [entry])
             );
         }
+        return CubeScene(builder, nodes);
+    }
+
+    // A scene of one template, the cube, over the given nodes.
+    private static byte[] CubeScene(FlatBufferBuilder builder, Offset<fbBVHTreeNode>[] nodes)
+    {
         var scene = fbBVHScene.CreatefbBVHScene(
             builder,
             fbBVHScene.CreateTemplatesVector(builder, [builder.CreateString(Cube)]),
