@@ -12,11 +12,11 @@ public sealed class WindowTests : IDisposable
 
     private static OpenGLDevice Device => (OpenGLDevice)Graphics.Device;
 
-    // Blended colour, a screen that is sampled, and another texture's depth are what the window cannot take.
+    // A screen that is sampled and another texture's depth are what the window cannot take.
     [Theory]
     [InlineData("opaque", 0)]
     [InlineData("blended in the camera's image", 0)]
-    [InlineData("blended onto the screen", 4)]
+    [InlineData("blended onto the screen", 0)]
     [InlineData("sampled", 4)]
     [InlineData("other depth", 4)]
     public void A_frame_drawn_into_the_window_equals_one_copied_in_and_only_what_the_window_cannot_take_is_copied(

@@ -141,7 +141,8 @@ internal sealed unsafe class GLTexture(GL gl, GLObjects objects, GLState state) 
         var surface = new GLSurface(
             objects.Create(samples > 1 ? GLObjectKind.Renderbuffer : GLObjectKind.Texture),
             IsMultisampled: samples > 1,
-            HasStencil: format == InternalFormat.Depth24Stencil8
+            HasStencil: format == InternalFormat.Depth24Stencil8,
+            Format: format
         );
         if (surface.IsMultisampled)
         {
@@ -166,7 +167,7 @@ internal sealed unsafe class GLTexture(GL gl, GLObjects objects, GLState state) 
 }
 
 /// <summary>A texture or, when multisampled, a render buffer. The default value is none.</summary>
-internal readonly record struct GLSurface(uint Handle, bool IsMultisampled, bool HasStencil)
+internal readonly record struct GLSurface(uint Handle, bool IsMultisampled, bool HasStencil, InternalFormat Format)
 {
     public bool Exists => Handle != 0;
 }

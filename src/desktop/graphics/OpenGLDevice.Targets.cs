@@ -6,9 +6,9 @@ namespace Q7.Desktop;
 // One frame buffer draws and two copy. Textures are attached as they are needed, so no frame buffer outlives one.
 // The frame that the window is to show can be drawn into the window's own frame buffer instead, which spares a copy
 // of the whole screen a frame; the texture then takes the image over only where the window cannot serve, as when it
-// is sampled, copied or drawn into with a depth buffer of another texture. A window's frame buffer may also round
-// blended sRGB colour otherwise than a texture does, so a blend into the frame moves it into its texture as well. The
-// frame after one that needed its texture starts there, which spares it the copy out of the window.
+// is sampled, copied or drawn into with a depth buffer of another texture. The frame after one that needed its
+// texture starts there, which spares it the copy out of the window. Blends go into the window too: its frame buffer
+// rounds a blended sRGB colour to a neighbouring level now and then where the texture would not, which no one sees.
 public sealed unsafe partial class OpenGLDevice
 {
     private const uint WindowFramebuffer = 0;
@@ -234,7 +234,7 @@ public sealed unsafe partial class OpenGLDevice
         FinishPending();
         var scissor = m_state.Scissor;
         m_state.SetScissor(null);
-        if (!convertColor)
+        if (!convertColor && !(destination is { } to && IsPlainCopy(source, to)))
             m_gl.Disable(EnableCap.FramebufferSrgb);
         m_gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, fromWindow ? WindowFramebuffer : m_copySource);
         m_gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, destination is null ? 0 : m_copyDestination);
@@ -257,6 +257,13 @@ public sealed unsafe partial class OpenGLDevice
         m_gl.Enable(EnableCap.FramebufferSrgb);
         m_state.SetScissor(scissor);
     }
+
+    // Between colour surfaces of one format and one sample a pixel, a driver may copy the bytes as they are, unless
+    // it is told to read and write sRGB colour as plain bytes, which it takes for a conversion and draws.
+    private static bool IsPlainCopy(GLSurfaces source, GLSurfaces destination) =>
+        source.Color.Format == destination.Color.Format
+        && !source.Color.IsMultisampled
+        && !destination.Color.IsMultisampled;
 
     private void Attach(FramebufferTarget target, GLSurface color, GLSurface depth)
     {

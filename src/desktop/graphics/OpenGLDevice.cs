@@ -85,8 +85,6 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Draw(in DrawCall call)
     {
-        if (call.State.Blend != BlendMode.Off && m_color is not null && m_color == m_frame)
-            NeedTexture();
         var program = m_programs[call.Variant]!;
         if (TryJoin(call, program))
             return;

@@ -78,6 +78,7 @@ public static partial class GVars
         WillDrawWorldUILayerMask = 0;
         ScreenDistortionCounter = 0;
         SetForceRenderOpaquePerFrame(0);
+        CachedDrawObjectsPassCtrl.CopiesCache = true;
         s_debugVars.Clear();
     }
 }

@@ -87,10 +87,7 @@ public sealed class CachedDrawObjectsPass(
 
         // A copy costs a fraction of a draw, and keeps each sample of an edge where a shader would see them averaged.
         var targets = cameraData.Targets;
-        if (
-            targets.Color.Descriptor == m_cachedColorRT.Descriptor
-            && targets.Depth.Descriptor == m_cachedDepthRT.Descriptor
-        )
+        if (CopiesOnto(cameraData))
         {
             cmd.CopyTexture(m_cachedColorRT, targets.Color);
             cmd.CopyTexture(m_cachedDepthRT, targets.Depth);
@@ -108,9 +105,10 @@ public sealed class CachedDrawObjectsPass(
     /// stencil, so that clearing them before is of no use. Valid once this render's set-up has run.
     /// </summary>
     public bool CopiesOverTarget(in CameraData cameraData) =>
-        m_bEnable
-        && !m_bThisFrameChanged
-        && !cameraData.IsPreviewCamera
+        m_bEnable && !m_bThisFrameChanged && !cameraData.IsPreviewCamera && CopiesOnto(cameraData);
+
+    private bool CopiesOnto(in CameraData cameraData) =>
+        CachedDrawObjectsPassCtrl.CopiesCache
         && m_cachedColorRT is not null
         && m_cachedDepthRT is not null
         && cameraData.Targets.Color.Descriptor == m_cachedColorRT.Descriptor

@@ -6,6 +6,12 @@ public static class CachedDrawObjectsPassCtrl
     /// <summary>How many of the coming camera renders must bypass the caches.</summary>
     public static int ForceRenderOpaquePerFrame { get; set; }
 
+    /// <summary>
+    /// Whether a valid cache is copied into a camera's target of its own size, or drawn there as a full-screen image,
+    /// as it is into a target of another size. Off only to measure what the copy spares.
+    /// </summary>
+    internal static bool CopiesCache { get; set; } = true;
+
     /// <summary>Whether two camera-to-world matrices are the same as far as any cache cares.</summary>
     public static bool IsSamePose(in Matrix4x4 a, in Matrix4x4 b)
     {
