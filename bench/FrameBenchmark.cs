@@ -21,10 +21,15 @@ internal sealed class FrameBenchmark : Benchmark
         {
             Muster(game, level);
             string name = Q7RenderUtils.LevelNames[level];
-            double milliseconds = Measure.Milliseconds(game.RunFrame);
-            report.Figure($"{name} frame time", milliseconds, "ms");
-            if (level == defaultLevel)
-                report.AtLeast($"{name} (default) frame rate", 1000 / milliseconds, PlayableRate, "frames/s");
+            if (level != defaultLevel)
+            {
+                report.Figure($"{name} frame time", Measure.Milliseconds(game.RunFrame), "ms");
+                continue;
+            }
+            var times = TheOldWay.Time(game.RunFrame);
+            report.Figure($"{name} frame time", times.Now, "ms");
+            report.AtLeast($"{name} (default) frame rate", 1000 / times.Now, PlayableRate, "frames/s");
+            TheOldWay.Report(report, $"{name} (default) frame", times, 10);
         }
 
         Muster(game, defaultLevel);

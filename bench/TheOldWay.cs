@@ -1,0 +1,47 @@
+namespace Q7.Bench;
+
+/// <summary>
+/// Runs a frame as the engine drew it before its resting frame and its skins were made cheaper: the kept scenery drawn
+/// back with a full-screen draw after a clear that it covers, the finished image copied into the window, and each skin
+/// posed again by every pass that draws it. Timed in turns with the frame as it is drawn now, it says what changed
+/// on this machine under this load.
+/// </summary>
+internal static class TheOldWay
+{
+    public static void Run(Action frame)
+    {
+        var now = (CachedDrawObjectsPassCtrl.CopiesCache, Graphics.FramesIntoWindow, Graphics.SkinsInEveryPass);
+        (CachedDrawObjectsPassCtrl.CopiesCache, Graphics.FramesIntoWindow, Graphics.SkinsInEveryPass) = (
+            false,
+            false,
+            true
+        );
+        try
+        {
+            frame();
+        }
+        finally
+        {
+            (CachedDrawObjectsPassCtrl.CopiesCache, Graphics.FramesIntoWindow, Graphics.SkinsInEveryPass) = now;
+        }
+    }
+
+    /// <summary>The milliseconds of a frame now and the old way, timed in turns.</summary>
+    public static (double Now, double Before) Time(Action frame)
+    {
+        var times = Measure.Compare(frame, () => Run(frame));
+        return (times[0], times[1]);
+    }
+
+    /// <summary>Reports the frame rate of the old way, and how much faster the frame is now.</summary>
+    public static void Report(Report report, string name, (double Now, double Before) times, double targetPercent)
+    {
+        report.Figure($"{name} the old way", Math.Round(1000 / times.Before, 1), "frames/s");
+        report.AtLeast(
+            $"{name} faster than the old way by",
+            Math.Round(100 * (times.Before / times.Now - 1), 1),
+            targetPercent,
+            "%"
+        );
+    }
+}
