@@ -14,8 +14,11 @@ public static class Jobs
     private const int MostBatchesPerThread = 8;
 
     private static readonly int s_workerCount = Math.Min(Environment.ProcessorCount - 1, MostWorkers);
-    private static readonly Lock s_lock = new();
     private static readonly SemaphoreSlim s_wake = new(0);
+
+    // 1 while a thread hands out or takes a batch. A lock would make its waiting event the first time that the main
+    // thread had to wait for it, in whatever frame that happened to be.
+    private static int s_handing;
 
     private static bool s_workersStarted;
     private static IParallelJob? s_job;
@@ -31,11 +34,10 @@ public static class Jobs
     {
         CompleteRunning();
         StartWorkers();
-        lock (s_lock)
-        {
-            (s_job, s_count, s_unfinished, s_next) = (job, count, count, 0);
-            s_batchSize = Math.Max(Math.Max(batchSize, 1), count / ((s_workerCount + 1) * MostBatchesPerThread));
-        }
+        BeginHanding();
+        (s_job, s_count, s_unfinished, s_next) = (job, count, count, 0);
+        s_batchSize = Math.Max(Math.Max(batchSize, 1), count / ((s_workerCount + 1) * MostBatchesPerThread));
+        EndHanding();
 
         int toWake = Math.Min(s_workerCount, count / s_batchSize - 1) - s_wake.CurrentCount;
         if (toWake > 0)
@@ -104,11 +106,21 @@ public static class Jobs
 
     private static (IParallelJob? Job, int Start, int End) TakeBatch()
     {
-        lock (s_lock)
-        {
-            int start = s_next;
-            s_next = Math.Min(start + s_batchSize, s_count);
-            return (start < s_next ? s_job : null, start, s_next);
-        }
+        BeginHanding();
+        int start = s_next;
+        s_next = Math.Min(start + s_batchSize, s_count);
+        var taken = (start < s_next ? s_job : null, start, s_next);
+        EndHanding();
+        return taken;
     }
+
+    // What it guards takes a few instructions, so a thread that finds it taken spins.
+    private static void BeginHanding()
+    {
+        var spinner = new SpinWait();
+        while (Interlocked.CompareExchange(ref s_handing, 1, 0) != 0)
+            spinner.SpinOnce(sleep1Threshold: -1);
+    }
+
+    private static void EndHanding() => Volatile.Write(ref s_handing, 0);
 }
