@@ -1,3 +1,5 @@
+using Q7.Desktop;
+
 namespace Q7.Bench;
 
 /// <summary>
@@ -26,17 +28,39 @@ internal static class TheOldWay
         }
     }
 
-    /// <summary>The milliseconds of a frame now and the old way, timed in turns.</summary>
-    public static (double Now, double Before) Time(Action frame)
+    /// <summary>
+    /// The milliseconds of a frame now and the old way, timed in turns, and the share of frames drawn now that were
+    /// copied into the window all the same. A frame that needs its own texture makes the next one start there; a turn
+    /// of the old way in between would spare that one its copy, so the share says whether the turns changed anything.
+    /// </summary>
+    public static (double Now, double Before, double CopiedNow) Time(Action frame)
     {
-        var times = Measure.Compare(frame, () => Run(frame));
-        return (times[0], times[1]);
+        var device = (OpenGLDevice)Graphics.Device;
+        var (frames, copied) = (0L, 0L);
+        void Now()
+        {
+            long before = device.FramesCopiedToWindow;
+            frame();
+            (frames, copied) = (frames + 1, copied + device.FramesCopiedToWindow - before);
+        }
+        var times = Measure.Compare(Now, () => Run(frame));
+        return (times[0], times[1], (double)copied / frames);
     }
 
     /// <summary>Reports the frame rate of the old way, and how much faster the frame is now.</summary>
-    public static void Report(Report report, string name, (double Now, double Before) times, double targetPercent)
+    public static void Report(
+        Report report,
+        string name,
+        (double Now, double Before, double CopiedNow) times,
+        double targetPercent
+    )
     {
-        report.Figure($"{name} the old way", Math.Round(1000 / times.Before, 1), "frames/s");
+        report.Figure($"{name}: share of its frames copied into the window", Math.Round(100 * times.CopiedNow, 1), "%");
+        report.Figure(
+            $"{name} the old way (scenery drawn back after a clear, every frame copied into the window, skins posed by every pass)",
+            Math.Round(1000 / times.Before, 1),
+            "frames/s"
+        );
         report.AtLeast(
             $"{name} faster than the old way by",
             Math.Round(100 * (times.Before / times.Now - 1), 1),

@@ -66,7 +66,8 @@ public sealed class WindowTests : IDisposable
         long before = Device.FramesCopiedToWindow;
         var drawn = m_screen.Capture(frames: 4);
 
-        Assert.Equal(0, drawn.CountDifferences(copied, tolerance: 0));
+        // The window's frame buffer may round a blended colour to a neighbouring level where the texture does not.
+        Assert.Equal(0, drawn.CountDifferences(copied, tolerance: scene.StartsWith("blended") ? 1 : 0));
         Assert.Equal(copiesInFourFrames, Device.FramesCopiedToWindow - before);
     }
 

@@ -221,7 +221,10 @@ public sealed unsafe partial class OpenGLDevice
     }
 
     /// <param name="destination">Null for the window.</param>
-    /// <param name="convertColor">Works on linear values, where a plain copy keeps the bytes.</param>
+    /// <param name="convertColor">
+    /// Works on linear values. Otherwise the bytes are kept: read and written as they are, or, between colour surfaces
+    /// of one format, decoded and encoded again.
+    /// </param>
     /// <param name="fromWindow">Reads colour, depth and stencil from the window, in place of the source.</param>
     private void Blit(
         GLSurfaces source,
@@ -258,8 +261,9 @@ public sealed unsafe partial class OpenGLDevice
         m_state.SetScissor(scissor);
     }
 
-    // Between colour surfaces of one format and one sample a pixel, a driver may copy the bytes as they are, unless
-    // it is told to read and write sRGB colour as plain bytes, which it takes for a conversion and draws.
+    // Between colour surfaces of one format and one sample a pixel, the conversion is left on: decoding and encoding
+    // again give back every byte, so a driver may copy the bytes as they are. Told to read and write sRGB colour as
+    // plain bytes, a driver may take the copy for a conversion and draw it, at several times the cost.
     private static bool IsPlainCopy(GLSurfaces source, GLSurfaces destination) =>
         source.Color.Format == destination.Color.Format
         && !source.Color.IsMultisampled

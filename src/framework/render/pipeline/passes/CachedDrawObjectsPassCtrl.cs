@@ -7,8 +7,8 @@ public static class CachedDrawObjectsPassCtrl
     public static int ForceRenderOpaquePerFrame { get; set; }
 
     /// <summary>
-    /// Whether a valid cache is copied into a camera's target of its own size, or drawn there as a full-screen image,
-    /// as it is into a target of another size. Off only to measure what the copy spares.
+    /// Whether a valid cache is copied into a camera's target that is described as the cache is, or drawn there as a
+    /// full-screen image, as it is into any other target. Off only to measure what the copy spares.
     /// </summary>
     internal static bool CopiesCache { get; set; } = true;
 
