@@ -45,7 +45,7 @@ public sealed partial class Animator : Component
     /// <summary>Whether a cross-fade is under way.</summary>
     public bool IsFading => m_playing.Count > 1;
 
-    private PoseMixer Mixer => m_mixer ??= new PoseMixer(FindTarget);
+    private PoseMixer Mixer => m_mixer ??= new PoseMixer(m_skeleton?.MixerLayout ?? new(), FindTarget);
 
     /// <summary>The number that stands for the name of a state or a trigger.</summary>
     public static int StringToHash(string name)
