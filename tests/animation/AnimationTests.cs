@@ -143,8 +143,10 @@ public class AnimationTests
         Assert.Equal("idle", controller.GetClip("idle")!.Name);
     }
 
-    [Fact]
-    public void A_copy_of_an_optimised_template_binds_nothing_for_a_clip_that_another_copy_has_played()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_of_a_template_binds_nothing_for_a_clip_that_another_copy_has_played(bool optimised)
     {
         using var engine = new TestEngine();
         var template = TestEngine.Spawn(
@@ -159,7 +161,8 @@ public class AnimationTests
               "Children": [{ "Name": "Arm" }] }
             """
         );
-        template.GetComponent<Animator>()!.OptimizeHierarchy([]);
+        if (optimised)
+            template.GetComponent<Animator>()!.OptimizeHierarchy([]);
         var (first, second) = (template.Instantiate(), template.Instantiate());
         first.GetComponent<Animator>()!.Play(Animator.StringToHash("b"));
         engine.Step(3);

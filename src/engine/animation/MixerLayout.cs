@@ -1,8 +1,8 @@
 namespace Q7.Engine;
 
 /// <summary>
-/// Numbers what the curves of clips drive, by path and member, for hierarchies of one shape. The copies of an optimised
-/// template share one, so that a pooled copy which meets a clip that another copy has played binds nothing new.
+/// Numbers what the curves of clips drive, by path and member, for hierarchies of one shape. The copies of a template
+/// share one, so that a pooled copy which meets a clip that another copy has played binds nothing new.
 /// </summary>
 internal sealed class MixerLayout
 {

@@ -44,9 +44,6 @@ internal sealed class Skeleton
 
     public int BoneCount => m_parents.Length;
 
-    /// <summary>What the animators of the skeleton's hierarchies drive besides the bones.</summary>
-    public MixerLayout MixerLayout { get; } = new();
-
     /// <summary>From each bone's space to the root's, at rest.</summary>
     public ReadOnlySpan<Matrix4x4> RestMatrices => m_restMatrices;
 
