@@ -16,11 +16,11 @@ public sealed partial class Animator : Component
     private readonly List<Playback> m_playing = [];
     private readonly List<int> m_triggers = [];
     private PoseMixer? m_mixer;
+    private float m_fadeLeft;
 
     // Copied by reference, so that the copies of a template, pooled ones among them, bind each clip once between them.
     [Serialized]
     private MixerLayout m_mixerLayout = new();
-    private float m_fadeLeft;
 
     /// <summary>The states to play. Changing to an override controller of the same states does not interrupt them.</summary>
     [Serialized]

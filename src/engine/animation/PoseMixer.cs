@@ -16,6 +16,8 @@ public sealed class PoseMixer
     private int[] m_slotOfKey = [];
     private Slot[] m_slots = [];
     private int m_slotCount;
+    private AnimationClip? m_lastClip;
+    private int[] m_lastKeys = [];
 
     public PoseMixer(Transform root)
         : this(new MixerLayout(), (path, _) => root.Find(path)?.SceneObject) { }
@@ -31,7 +33,10 @@ public sealed class PoseMixer
             return;
 
         var curves = clip.Curves;
-        int[] keys = m_layout.KeysOf(clip);
+        // Mostly the same clip as last time; the shared layout's own memory of the last one is everybody's.
+        if (clip != m_lastClip)
+            (m_lastKeys, m_lastClip) = (m_layout.KeysOf(clip), clip);
+        int[] keys = m_lastKeys;
         for (int i = 0; i < curves.Length; i++)
         {
             int slot = SlotOf(keys[i]);
