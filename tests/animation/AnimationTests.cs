@@ -143,6 +143,40 @@ public class AnimationTests
         Assert.Equal("idle", controller.GetClip("idle")!.Name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_of_a_template_binds_nothing_for_a_clip_that_another_copy_has_played(bool optimised)
+    {
+        using var engine = new TestEngine();
+        var template = TestEngine.Spawn(
+            """
+            { "Components": { "Dial": {}, "Animator": { "Controller": { "States": [
+                { "Name": "a", "Clip": { "Loop": true, "Curves": [
+                    { "Path": "Arm", "Member": "LocalPosition.X", "Keys": [[0, 1]] },
+                    { "Component": "Dial", "Member": "Count", "Keys": [[0, 2]] }] } },
+                { "Name": "b", "Clip": { "Loop": true, "Curves": [
+                    { "Path": "Arm", "Member": "LocalPosition.X", "Keys": [[0, 3]] },
+                    { "Component": "Dial", "Member": "Count", "Keys": [[0, 7]] }] } }] } } },
+              "Children": [{ "Name": "Arm" }] }
+            """
+        );
+        if (optimised)
+            template.GetComponent<Animator>()!.OptimizeHierarchy([]);
+        var (first, second) = (template.Instantiate(), template.Instantiate());
+        first.GetComponent<Animator>()!.Play(Animator.StringToHash("b"));
+        engine.Step(3);
+
+        second.GetComponent<Animator>()!.Play(Animator.StringToHash("b"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Step(3);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2, 7, 7), (Count(template), Count(first), Count(second)));
+
+        static int Count(SceneObject copy) => copy.GetComponent<Dial>()!.Count;
+    }
+
     [Fact]
     public void A_parallel_job_does_every_index_once_and_its_failure_reaches_the_caller()
     {

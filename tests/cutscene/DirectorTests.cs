@@ -209,8 +209,15 @@ public sealed class DirectorTests : IDisposable
             volume
         );
         director.SetReferenceValue("prop", new SceneObject());
+        var receiver = director.SceneObject.AddComponent<SignalReceiver>();
+        director.SetGenericBinding(director.Timeline!.Tracks[0], receiver);
+        int heard = 0;
+        receiver.On("middle").AddListener(() => heard++);
+        director.WrapMode = TimelineWrap.Loop;
         director.Play();
-        Assert.Equal(0, m_engine.AllocatedOver(30));
+
+        // The dilated time passes the signal while allocation is counted.
+        Assert.Equal((0, 1), (m_engine.AllocatedOver(150), heard));
     }
 
     private Director Listening()

@@ -67,6 +67,21 @@ public sealed class SpeechBubbleTests : IDisposable
         Assert.NotSame(middle, Say("the oldest still shows", 1));
     }
 
+    [Fact]
+    public void A_bubble_that_is_shown_again_over_its_unit_allocates_nothing()
+    {
+        ShowAndLetGo();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ShowAndLetGo();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void ShowAndLetGo()
+        {
+            Say("a", 0.5f);
+            m_game.Step(20);
+        }
+    }
+
     [Theory]
     [InlineData(2, 0.0042, 2)]
     [InlineData(5, 0.01125, 5)]

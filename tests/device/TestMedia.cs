@@ -12,8 +12,11 @@ internal static class TestMedia
     public static byte[] Tone(int hertz, double seconds) =>
         Encode("tone.ogg", "-f", "lavfi", "-i", $"sine={hertz}:d={seconds}:r=44100", "-c:a", "libvorbis");
 
-    /// <summary>One second at 10 frames a second, twice as wide as high: red and then blue, under a white top half.</summary>
-    public static byte[] Video(int hertz)
+    /// <summary>
+    /// One second at 10 frames a second, twice as wide as high: red and then blue, under a white top half, with a tone
+    /// of some seconds.
+    /// </summary>
+    public static byte[] Video(int hertz, double soundSeconds = 1)
     {
         const string Pictures =
             "color=red:s=64x32:r=10:d=1,drawbox=c=blue:t=fill:enable='gte(n,5)',drawbox=h=16:c=white:t=fill";
@@ -26,7 +29,7 @@ internal static class TestMedia
             "-f",
             "lavfi",
             "-i",
-            $"sine={hertz}:d=1",
+            FormattableString.Invariant($"sine={hertz}:d={soundSeconds}"),
             "-q:v",
             "1"
         );

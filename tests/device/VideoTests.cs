@@ -50,10 +50,13 @@ public sealed class VideoTests
         Picture.AssertColor(s_green, game.Capture()[8, 4]);
     }
 
-    [Fact]
-    public void A_loop_keeps_time_without_allocating_and_finishes_only_once_it_is_switched_off()
+    // A tone that outlasts the pictures is still playing when the next round starts its sound.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(1.3)]
+    public void A_loop_keeps_time_without_allocating_and_finishes_only_once_it_is_switched_off(double soundSeconds)
     {
-        using var game = Boot(new TestGame());
+        using var game = Boot(new TestGame(), soundSeconds == 1 ? s_video : TestMedia.Video(600, soundSeconds));
         game.Lua("video.SetIsLooping(true) video.Prepare() Engine.Time.TimeScale = 0");
         game.Step(10);
         Assert.Equal("1 -1", game.Eval("prepared, video.GetCurFrame()"));
@@ -117,10 +120,10 @@ public sealed class VideoTests
         Assert.Contains("There is no video player", game.Eval("pcall(video.GetURL)"));
     }
 
-    private static T Boot<T>(T game)
+    private static T Boot<T>(T game, byte[]? video = null)
         where T : TestGame
     {
-        game.WritePackageFile(Name, s_video);
+        game.WritePackageFile(Name, video ?? s_video);
         game.Boot(SetUp);
         return game;
     }

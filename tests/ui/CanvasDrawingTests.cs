@@ -78,6 +78,33 @@ public sealed class CanvasDrawingTests
         }
     }
 
+    [Fact]
+    public void A_canvas_in_the_world_that_comes_and_goes_keeps_its_batches_and_allocates_nothing()
+    {
+        using var engine = new TestEngine();
+        var canvas = TestUI.Overlay();
+        canvas.RenderMode = RenderMode.World;
+        canvas.Child<Image>().Child<RawImage>(10, 10, 80, 80).Texture = new Texture2D(4, 4);
+        ShowAndHide();
+
+        Assert.Equal((2, 0, 0L), ShowAndHide());
+
+        (int Shown, int Hidden, long Allocated) ShowAndHide()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            canvas.SceneObject.SetActive(true);
+            engine.Step();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            int shown = Canvases.DrawCount;
+
+            before = GC.GetAllocatedBytesForCurrentThread();
+            canvas.SceneObject.SetActive(false);
+            engine.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            return (shown, Canvases.DrawCount, allocated);
+        }
+    }
+
     /// <summary>Whatever has been changed, and in whichever order, the picture is that of a canvas built afresh.</summary>
     [Fact]
     public void Updating_only_what_changed_draws_the_same_as_starting_over()

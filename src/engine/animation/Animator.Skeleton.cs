@@ -81,11 +81,11 @@ public sealed partial class Animator
     }
 
     // What the skeleton does not play: the members of components, and the objects that never were bones.
-    private SceneObject? FindTarget(ClipCurve curve)
+    private SceneObject? FindTarget(string path, AnimatedMember member)
     {
-        if (m_skeleton?.Find(curve.Path) is not (>= 0 and var bone))
-            return Transform.Find(curve.Path)?.SceneObject;
-        return curve.Driven.Owner == typeof(Transform)
+        if (m_skeleton?.Find(path) is not (>= 0 and var bone))
+            return Transform.Find(path)?.SceneObject;
+        return member.Owner == typeof(Transform)
             ? null
             : Array.Find(m_exposed, each => each.Bone == bone).Object?.SceneObject;
     }

@@ -18,6 +18,10 @@ public sealed partial class Animator : Component
     private PoseMixer? m_mixer;
     private float m_fadeLeft;
 
+    // Copied by reference, so that the copies of a template, pooled ones among them, bind each clip once between them.
+    [Serialized]
+    private MixerLayout m_mixerLayout = new();
+
     /// <summary>The states to play. Changing to an override controller of the same states does not interrupt them.</summary>
     [Serialized]
     public AnimatorController? Controller
@@ -45,7 +49,7 @@ public sealed partial class Animator : Component
     /// <summary>Whether a cross-fade is under way.</summary>
     public bool IsFading => m_playing.Count > 1;
 
-    private PoseMixer Mixer => m_mixer ??= new PoseMixer(FindTarget);
+    private PoseMixer Mixer => m_mixer ??= new PoseMixer(m_mixerLayout, FindTarget);
 
     /// <summary>The number that stands for the name of a state or a trigger.</summary>
     public static int StringToHash(string name)

@@ -2,21 +2,29 @@ namespace Q7.Engine;
 
 /// <summary>
 /// Blends samples of clips and writes them to a hierarchy. Where the weights on a member come to less than 1, the rest
-/// goes to the value that the member had when a clip first drove it. Only a clip's first use allocates.
+/// goes to the value that the member had when a clip first drove it. Hierarchies of one shape share the work of
+/// binding clips, so a pooled copy that meets a clip which another copy has played allocates nothing for it; only a
+/// member that this hierarchy has never driven does.
 /// </summary>
 public sealed class PoseMixer
 {
     private const int Unbound = -1;
+    private const int Unresolved = -2;
 
-    private readonly ClipBindings<int> m_slotsByClip;
-    private readonly Func<ClipCurve, SceneObject?> m_findTarget;
+    private readonly MixerLayout m_layout;
+    private readonly Func<string, AnimatedMember, SceneObject?> m_findTarget;
+    private int[] m_slotOfKey = [];
     private Slot[] m_slots = [];
+    private int m_slotCount;
+    private AnimationClip? m_lastClip;
+    private int[] m_lastKeys = [];
 
     public PoseMixer(Transform root)
-        : this(curve => root.Find(curve.Path)?.SceneObject) { }
+        : this(new MixerLayout(), (path, _) => root.Find(path)?.SceneObject) { }
 
-    internal PoseMixer(Func<ClipCurve, SceneObject?> findTarget) =>
-        (m_findTarget, m_slotsByClip) = (findTarget, new(AddSlots));
+    /// <param name="layout">Shared by the mixers of hierarchies of one shape.</param>
+    internal PoseMixer(MixerLayout layout, Func<string, AnimatedMember, SceneObject?> findTarget) =>
+        (m_layout, m_findTarget) = (layout, findTarget);
 
     /// <summary>Adds a clip's values at a time within it to the pose.</summary>
     public void Add(AnimationClip clip, float time, float weight = 1)
@@ -25,40 +33,59 @@ public sealed class PoseMixer
             return;
 
         var curves = clip.Curves;
-        int[] slots = m_slotsByClip.Of(clip);
+        // Mostly the same clip as last time; the shared layout's own memory of the last one is everybody's.
+        if (clip != m_lastClip)
+            (m_lastKeys, m_lastClip) = (m_layout.KeysOf(clip), clip);
+        int[] keys = m_lastKeys;
         for (int i = 0; i < curves.Length; i++)
         {
-            if (slots[i] != Unbound)
-                m_slots[slots[i]].Add(curves[i].Evaluate(time), weight);
+            int slot = SlotOf(keys[i]);
+            if (slot != Unbound)
+                m_slots[slot].Add(curves[i].Evaluate(time), weight);
         }
     }
 
     /// <summary>Writes the pose and begins a new one. What the last pose drove and this one does not goes back to rest.</summary>
     public void Apply()
     {
-        foreach (ref var slot in m_slots.AsSpan())
+        foreach (ref var slot in m_slots.AsSpan(0, m_slotCount))
             slot.Apply();
     }
 
-    private int[] AddSlots(ClipCurve[] curves)
+    private int SlotOf(int key)
     {
-        List<Slot> slots = [.. m_slots];
-        int[] indices = [.. curves.Select(SlotOf)];
-        m_slots = [.. slots];
-        return indices;
+        if (key >= m_slotOfKey.Length)
+            MakeRoomForKeys();
+        ref int slot = ref m_slotOfKey[key];
+        if (slot == Unresolved)
+            slot = Resolve(m_layout[key]);
+        return slot;
+    }
 
-        int SlotOf(ClipCurve curve)
+    // The layout grows as any hierarchy of its shape meets new clips; the room to spare keeps this rare.
+    private void MakeRoomForKeys()
+    {
+        int known = m_slotOfKey.Length;
+        Array.Resize(ref m_slotOfKey, Math.Max(m_layout.KeyCount, 2 * known));
+        m_slotOfKey.AsSpan(known).Fill(Unresolved);
+    }
+
+    private int Resolve((string Path, AnimatedMember Member) key)
+    {
+        var (found, member) = (m_findTarget(key.Path, key.Member), key.Member);
+        EngineObject? target = member.Owner == typeof(SceneObject) ? found : found?.GetComponent(member.Owner);
+        if (target is null)
+            return Unbound;
+
+        for (int i = 0; i < m_slotCount; i++)
         {
-            var (found, member) = (m_findTarget(curve), curve.Driven);
-            EngineObject? target = member.Owner == typeof(SceneObject) ? found : found?.GetComponent(member.Owner);
-            if (target is null)
-                return Unbound;
-
-            int index = slots.FindIndex(slot => slot.Target == target && slot.Member == member);
-            if (index < 0)
-                slots.Add(new Slot(target, member));
-            return index < 0 ? slots.Count - 1 : index;
+            if (m_slots[i].Target == target && m_slots[i].Member == member)
+                return i;
         }
+        if (m_slotCount == m_slots.Length)
+            Array.Resize(ref m_slots, Math.Max(4, 2 * m_slotCount));
+        m_slots[m_slotCount] = new Slot(target, member);
+        return m_slotCount++;
     }
 
     private struct Slot(EngineObject target, AnimatedMember member)

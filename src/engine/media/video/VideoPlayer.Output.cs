@@ -31,6 +31,7 @@ public sealed partial class VideoPlayer
     private Camera? m_cameraInUse;
     private Voice? m_voice;
     private Voice? m_stoppedVoice;
+    private Voice? m_voiceStoppedBefore;
 
     /// <summary>The latest picture; nil before the first.</summary>
     public Texture2D? Texture { get; private set; }
@@ -85,16 +86,22 @@ public sealed partial class VideoPlayer
         )
             StopSound();
         float volume = Math.Clamp(source.Volume, 0, 1);
-        m_voice ??= Audio.StartVoice(sound, group: null, volume, loops: false, m_seconds, m_stoppedVoice);
+        m_voice ??= Audio.StartVoice(sound, group: null, volume, loops: false, m_seconds, SpareVoice());
         m_voice.Volume = volume;
     }
 
-    // A loop stops its sound at every round and starts it again, so the stopped voice is kept to serve the next.
+    // A loop stops its sound at every round and starts it again, and a drift is mended the same way, so stopped voices
+    // are kept to serve the next start. The one just stopped may still be fading out; the one before it has gone quiet.
     private void StopSound()
     {
-        m_voice?.Stop();
-        (m_stoppedVoice, m_voice) = (m_voice ?? m_stoppedVoice, null);
+        if (m_voice is null)
+            return;
+        m_voice.Stop();
+        var other = m_voice == m_stoppedVoice ? m_voiceStoppedBefore : m_stoppedVoice;
+        (m_voiceStoppedBefore, m_stoppedVoice, m_voice) = (other, m_voice, null);
     }
+
+    private Voice? SpareVoice() => m_stoppedVoice is { HasEnded: false } ? m_voiceStoppedBefore : m_stoppedVoice;
 }
 
 /// <summary>Where a video player shows its picture.</summary>

@@ -13,7 +13,16 @@ public sealed class SignalReceiver : Component
 
     internal void Receive(string? signal)
     {
-        if (Reactions.TryGetValue(signal ?? "", out var reaction))
-            Log.Guard(reaction.Invoke);
+        if (!Reactions.TryGetValue(signal ?? "", out var reaction))
+            return;
+        // Not through a delegate, which each signal would make anew.
+        try
+        {
+            reaction.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
     }
 }

@@ -126,13 +126,17 @@ public sealed partial class Canvas : UIComponent
     protected override void OnDisable()
     {
         Canvases.Remove(this);
-        Layer.Release();
+        Layer.SetAside();
         EmptyLayers();
         m_parent?.SetHierarchyDirty();
         Broadcast(static component => component.OnCanvasChanged());
     }
 
-    protected override void OnDestroy() => OnDisable();
+    protected override void OnDestroy()
+    {
+        OnDisable();
+        Layer.Release();
+    }
 
     protected override void OnParentChanged()
     {

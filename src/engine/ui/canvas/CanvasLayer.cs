@@ -59,14 +59,24 @@ internal sealed class CanvasLayer(Canvas canvas)
         m_needsGrouping = true;
     }
 
-    public void Release()
+    /// <summary>
+    /// Drops every renderer and hides the batches. They are kept, with their memory, for the canvas to be shown again:
+    /// a bubble or a panel that comes and goes builds nothing anew.
+    /// </summary>
+    public void SetAside()
     {
         Empty();
+        m_batchCount = 0;
+        ShowToCameras(false);
+    }
+
+    public void Release()
+    {
+        SetAside();
         foreach (var batch in m_batches)
             batch.Release();
         m_batches.Clear();
-        m_batchCount = 0;
-        ShowToCameras(false);
+        m_forCameras = null;
     }
 
     public void Update()
@@ -90,10 +100,9 @@ internal sealed class CanvasLayer(Canvas canvas)
         if (!shown)
         {
             m_forCameras?.Hide();
-            m_forCameras = null;
             return;
         }
-        m_forCameras ??= CanvasLayerRenderer.Show(canvas);
+        (m_forCameras ??= CanvasLayerRenderer.For(canvas)).Show();
         m_forCameras.SortingOrder = canvas.SortingLayer * OrdersPerSortingLayer + canvas.SortingOrder;
     }
 

@@ -7,6 +7,7 @@ namespace Q7.Engine.UI;
 internal sealed class CanvasLayerRenderer : Renderer
 {
     private Canvas m_canvas = null!;
+    private bool m_isShown;
 
     public override Bounds Bounds
     {
@@ -19,7 +20,8 @@ internal sealed class CanvasLayerRenderer : Renderer
         }
     }
 
-    public static CanvasLayerRenderer Show(Canvas canvas)
+    /// <summary>Makes the renderer of a canvas, hidden until it is shown.</summary>
+    public static CanvasLayerRenderer For(Canvas canvas)
     {
         var renderer = (CanvasLayerRenderer)Create(typeof(CanvasLayerRenderer), canvas.SceneObject);
         (renderer.m_canvas, renderer.ShadowCastingMode, renderer.ReceiveShadows) = (
@@ -27,11 +29,22 @@ internal sealed class CanvasLayerRenderer : Renderer
             ShadowCastingMode.Off,
             false
         );
-        Graphics.Renderers.Add(renderer);
         return renderer;
     }
 
-    public void Hide() => Graphics.Renderers.Remove(this);
+    public void Show()
+    {
+        if (!m_isShown)
+            Graphics.Renderers.Add(this);
+        m_isShown = true;
+    }
+
+    public void Hide()
+    {
+        if (m_isShown)
+            Graphics.Renderers.Remove(this);
+        m_isShown = false;
+    }
 
     protected override void AddDraws(Camera camera, List<MeshDraw> draws)
     {

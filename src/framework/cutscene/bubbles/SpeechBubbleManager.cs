@@ -217,8 +217,12 @@ public sealed class SpeechBubbleManager : Component
 
     private void Stack(SpeechBubbleBase bubble, Transform unit)
     {
-        foreach (var gone in _actorBubblesMapping.Keys.Where(each => each.IsDestroyed).ToArray())
-            _actorBubblesMapping.Remove(gone);
+        // A dictionary may lose entries while it is walked, and a copy of its keys would be garbage.
+        foreach (var each in _actorBubblesMapping.Keys)
+        {
+            if (each.IsDestroyed)
+                _actorBubblesMapping.Remove(each);
+        }
         if (!_actorBubblesMapping.TryGetValue(unit, out var bubbles))
             _actorBubblesMapping[unit] = bubbles = [];
         bubbles.Add(bubble);
