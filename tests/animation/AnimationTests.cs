@@ -178,6 +178,38 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_member_that_one_clip_missed_or_whose_object_was_replaced_is_looked_up_again_by_the_next_clip()
+    {
+        using var engine = new TestEngine();
+        var model = TestEngine.Spawn(
+            """
+            { "Components": { "Animator": { "Controller": { "States": [
+                { "Name": "a", "Clip": { "Loop": true, "Curves": [
+                    { "Path": "Flag", "Member": "LocalPosition.X", "Keys": [[0, 1]] }] } },
+                { "Name": "b", "Clip": { "Loop": true, "Curves": [
+                    { "Path": "Flag", "Member": "LocalPosition.X", "Keys": [[0, 3]] }] } },
+                { "Name": "c", "Clip": { "Loop": true, "Curves": [
+                    { "Path": "Flag", "Member": "LocalPosition.X", "Keys": [[0, 5]] }] } }] } } } }
+            """
+        );
+        var animator = model.GetComponent<Animator>()!;
+        engine.Step(2);
+        var flag = new SceneObject("Flag");
+        flag.Transform.SetParent(model.Transform, false);
+
+        animator.Play(Animator.StringToHash("b"));
+        engine.Step(2);
+        Assert.Equal(3, flag.Transform.LocalPosition.X);
+
+        flag.DestroyImmediate();
+        var replacement = new SceneObject("Flag");
+        replacement.Transform.SetParent(model.Transform, false);
+        animator.Play(Animator.StringToHash("c"));
+        engine.Step(2);
+        Assert.Equal(5, replacement.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void A_parallel_job_does_every_index_once_and_its_failure_reaches_the_caller()
     {
         var job = new CountingJob(new int[5000]);

@@ -89,6 +89,17 @@ public sealed class CanvasDrawingTests
 
         Assert.Equal((2, 0, 0L), ShowAndHide());
 
+        // Destroyed while hidden, it frees what it kept.
+        canvas.SceneObject.SetActive(true);
+        engine.Step();
+        var meshes = canvas.Layer.Batches.ToArray().Select(batch => batch.Mesh).ToArray();
+        canvas.SceneObject.SetActive(false);
+        engine.Step();
+        canvas.SceneObject.Destroy();
+        engine.Step();
+        Assert.All(meshes, mesh => Assert.True(mesh.IsDestroyed));
+        Assert.DoesNotContain(Graphics.Renderers.Items.ToArray(), renderer => renderer is CanvasLayerRenderer);
+
         (int Shown, int Hidden, long Allocated) ShowAndHide()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -85,9 +85,15 @@ public sealed partial class Animator
     {
         if (m_skeleton?.Find(path) is not (>= 0 and var bone))
             return Transform.Find(path)?.SceneObject;
-        return member.Owner == typeof(Transform)
-            ? null
-            : Array.Find(m_exposed, each => each.Bone == bone).Object?.SceneObject;
+        if (member.Owner == typeof(Transform))
+            return null;
+        // A loop, not a search with a lambda: a clip's first use looks members up again, and that allocates nothing.
+        foreach (var exposed in m_exposed)
+        {
+            if (exposed.Bone == bone)
+                return exposed.Object.SceneObject;
+        }
+        return null;
     }
 
     private record struct ExposedBone(Transform Object, int Bone);

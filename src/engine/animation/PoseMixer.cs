@@ -2,9 +2,10 @@ namespace Q7.Engine;
 
 /// <summary>
 /// Blends samples of clips and writes them to a hierarchy. Where the weights on a member come to less than 1, the rest
-/// goes to the value that the member had when a clip first drove it. Hierarchies of one shape share the work of
-/// binding clips, so a pooled copy that meets a clip which another copy has played allocates nothing for it; only a
-/// member that this hierarchy has never driven does.
+/// goes to the value that the member had when a clip first drove it. Copies of one original share the numbering of
+/// what clips drive, so a pooled copy that meets a clip which another copy has played allocates nothing for it; only a
+/// member that this hierarchy has never driven does. Each clip's members are looked up when this mixer first meets
+/// it, as are those that an earlier clip missed or whose object has been destroyed since.
 /// </summary>
 public sealed class PoseMixer
 {
@@ -16,13 +17,14 @@ public sealed class PoseMixer
     private int[] m_slotOfKey = [];
     private Slot[] m_slots = [];
     private int m_slotCount;
+    private bool[] m_metClips = [];
     private AnimationClip? m_lastClip;
     private int[] m_lastKeys = [];
 
     public PoseMixer(Transform root)
         : this(new MixerLayout(), (path, _) => root.Find(path)?.SceneObject) { }
 
-    /// <param name="layout">Shared by the mixers of hierarchies of one shape.</param>
+    /// <param name="layout">Shared by the mixers of copies of one original.</param>
     internal PoseMixer(MixerLayout layout, Func<string, AnimatedMember, SceneObject?> findTarget) =>
         (m_layout, m_findTarget) = (layout, findTarget);
 
@@ -37,12 +39,34 @@ public sealed class PoseMixer
         if (clip != m_lastClip)
             (m_lastKeys, m_lastClip) = (m_layout.KeysOf(clip), clip);
         int[] keys = m_lastKeys;
+        Meet(keys);
         for (int i = 0; i < curves.Length; i++)
         {
-            int slot = SlotOf(keys[i]);
+            int slot = m_slotOfKey[keys[i]];
             if (slot != Unbound)
                 m_slots[slot].Add(curves[i].Evaluate(time), weight);
         }
+    }
+
+    // At the first use of a clip, before any of its values is added, every member that it drives is looked up.
+    private void Meet(int[] keys)
+    {
+        int clip = m_layout.ClipNumber(keys);
+        if (clip < m_metClips.Length && m_metClips[clip])
+            return;
+        if (clip >= m_metClips.Length)
+            Array.Resize(ref m_metClips, Math.Max(8, 2 * clip));
+        foreach (int key in keys)
+        {
+            if (key >= m_slotOfKey.Length)
+                MakeRoomForKeys();
+            ref int slot = ref m_slotOfKey[key];
+            if (slot == Unbound || slot >= 0 && m_slots[slot].Target.IsDestroyed)
+                slot = Unresolved;
+            if (slot == Unresolved)
+                slot = Resolve(m_layout[key]);
+        }
+        m_metClips[clip] = true;
     }
 
     /// <summary>Writes the pose and begins a new one. What the last pose drove and this one does not goes back to rest.</summary>
@@ -50,16 +74,6 @@ public sealed class PoseMixer
     {
         foreach (ref var slot in m_slots.AsSpan(0, m_slotCount))
             slot.Apply();
-    }
-
-    private int SlotOf(int key)
-    {
-        if (key >= m_slotOfKey.Length)
-            MakeRoomForKeys();
-        ref int slot = ref m_slotOfKey[key];
-        if (slot == Unresolved)
-            slot = Resolve(m_layout[key]);
-        return slot;
     }
 
     // The layout grows as any hierarchy of its shape meets new clips; the room to spare keeps this rare.

@@ -134,8 +134,14 @@ public sealed partial class Canvas : UIComponent
 
     protected override void OnDestroy()
     {
-        OnDisable();
-        Layer.Release();
+        try
+        {
+            OnDisable();
+        }
+        finally
+        {
+            Layer.Release();
+        }
     }
 
     protected override void OnParentChanged()
