@@ -118,6 +118,70 @@ public sealed class SpeechBubbleTests : IDisposable
         Assert.Contains("type ANGRY", m_game.Eval("select(2, pcall(M.AddSpeechBubble, M, zero, 'd', 2, 1, clear))"));
     }
 
+    [Fact]
+    public void A_delayed_bubble_shows_in_the_frame_that_a_routine_waiting_as_long_would_and_asking_makes_no_garbage()
+    {
+        var waiter = new SceneObject("waiter").AddComponent<Waiter>();
+        var shown = new List<(string Text, int Frame)>();
+        m_game.Step();
+        Ask(0, "0");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m_manager.AddDelayedSpeechBubble(null, 0.1f, m_unit, "0.1", 0, 9, default, Color.Clear);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        waiter.StartRoutine(Waiting(0.1f, "0.1"));
+        Ask(0.5f, "0.5");
+        Ask(1 / 30f, "a step");
+        // Asked before the frame's routines run, too.
+        waiter.OnNextUpdate = () => Ask(0.2f, "in an update");
+
+        var seen = new HashSet<string>();
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            m_game.Step();
+            foreach (var bubble in m_manager.SceneObject.GetComponentsInChildren<SpeechBubbleBehaviour>())
+            {
+                string text = bubble.GetComponentInChildren<Text>()!.Text;
+                if (seen.Add(text))
+                    shown.Add((text, Time.FrameCount));
+            }
+        }
+        Assert.Equal(waiter.Resumed.OrderBy(each => each.Frame), shown.OrderBy(each => each.Frame));
+
+        m_manager.AddDelayedSpeechBubble(null, 0.1f, m_unit, "dropped", 0, 9, default, Color.Clear);
+        m_manager.SceneObject.SetActive(false);
+        m_manager.SceneObject.SetActive(true);
+        m_game.StepSeconds(1);
+        Assert.DoesNotContain(
+            m_manager.SceneObject.GetComponentsInChildren<SpeechBubbleBehaviour>(),
+            bubble => bubble.GetComponentInChildren<Text>()!.Text == "dropped"
+        );
+
+        void Ask(float delay, string text)
+        {
+            m_manager.AddDelayedSpeechBubble(null, delay, m_unit, text, 0, 9, default, Color.Clear);
+            waiter.StartRoutine(Waiting(delay, text));
+        }
+
+        IEnumerator<Wait> Waiting(float seconds, string text)
+        {
+            yield return Wait.Seconds(seconds);
+            waiter.Resumed.Add((text, Time.FrameCount));
+        }
+    }
+
+    private sealed class Waiter : Component
+    {
+        public List<(string Text, int Frame)> Resumed { get; } = [];
+        public Action? OnNextUpdate { get; set; }
+
+        protected override void OnUpdate()
+        {
+            var action = OnNextUpdate;
+            OnNextUpdate = null;
+            action?.Invoke();
+        }
+    }
+
     private SpeechBubbleBase Say(string text, float seconds) =>
         m_manager.AddSpeechBubble(m_unit, text, null, SpeechbubbleType.NORMAL, seconds, Color.Clear, default);
 }

@@ -12,6 +12,11 @@ public sealed class SpeechBubbleManager : Component
     private readonly Dictionary<SpeechbubbleType, SpeechBubbleBase> _templatesDict = [];
     private readonly Dictionary<SpeechbubbleType, Queue<SpeechBubbleBase>> _speechBubbleQueueDict = [];
     private readonly Dictionary<Transform, List<SpeechBubbleBase>> _actorBubblesMapping = [];
+    private readonly List<WaitingBubble> _waitingBubbles = [];
+
+    // The game time that the manager has counted in its updates, up to the frame that it counted last.
+    private double _gameTime;
+    private int _countedFrame;
 
     [Serialized]
     private Color _defaultColor = Color.White;
@@ -101,15 +106,69 @@ public sealed class SpeechBubbleManager : Component
         Color color
     )
     {
-        StartRoutine(DelaySpeechBubble());
+        // The manager waits for all of them itself, rather than a routine for each, so that asking makes no garbage.
+        if (IsWorking)
+            _waitingBubbles.Add(
+                new(GameTimeNow + delay, Time.FrameCount, action, objectToFollow, text, type, timeToLive, offset, color)
+            );
+        else if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+            Log.Error($"A routine cannot start on \"{Name}\": its scene object is not active.");
+        else
+            Log.Error($"\"{Name}\" is disabled, and shows no delayed bubble.");
+    }
 
-        IEnumerator<Wait> DelaySpeechBubble()
+    // Each bubble shows in the first frame after the one that asked for it in which its seconds are over, as it would
+    // had a routine of its own waited for them; deactivating the manager drops them, as it would stop such routines.
+    protected override void OnUpdate()
+    {
+        (_gameTime, _countedFrame) = (_gameTime + Time.DeltaTime, Time.FrameCount);
+        if (_waitingBubbles.Count > 0)
+            ShowDueBubbles();
+    }
+
+    protected override void OnDisable() => _waitingBubbles.Clear();
+
+    // Until the manager has counted this frame, now is a frame ahead of what it has counted.
+    private double GameTimeNow => _countedFrame == Time.FrameCount ? _gameTime : _gameTime + Time.DeltaTime;
+
+    private void ShowDueBubbles()
+    {
+        // By index, since a bubble that shows may ask for another.
+        for (int i = 0; i < _waitingBubbles.Count; )
         {
-            yield return Wait.Seconds(delay);
-            if (objectToFollow.IsAlive())
-                AddSpeechBubble(objectToFollow, text, action, type, timeToLive, color, offset);
+            var waiting = _waitingBubbles[i];
+            // Steps of game time add up with rounding; a wait of three of them must not take a fourth.
+            if (waiting.AskedInFrame == Time.FrameCount || _gameTime + 1e-6 < waiting.Due)
+            {
+                i++;
+                continue;
+            }
+            _waitingBubbles.RemoveAt(i);
+            if (!waiting.ObjectToFollow.IsAlive())
+                continue;
+            try
+            {
+                var (follow, text, action) = (waiting.ObjectToFollow, waiting.Text, waiting.Action);
+                AddSpeechBubble(follow, text, action, waiting.Type, waiting.TimeToLive, waiting.Color, waiting.Offset);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
         }
     }
+
+    private readonly record struct WaitingBubble(
+        double Due,
+        int AskedInFrame,
+        Action<SpeechEventType>? Action,
+        Transform? ObjectToFollow,
+        string Text,
+        SpeechbubbleType Type,
+        float TimeToLive,
+        Vector3 Offset,
+        Color Color
+    );
 
     /// <summary>One of the types that the manager has a template for.</summary>
     [Export]

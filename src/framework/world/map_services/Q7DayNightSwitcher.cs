@@ -123,8 +123,10 @@ public sealed class Q7DayNightSwitcher : Component
         s_curDayNightIndex = index;
         ShowNightLight();
 
-        // A copy, since a child that wakes may be a night object itself.
-        foreach (var nightObject in s_nightObjects.ToArray())
+        // A copy, since a child that wakes may be a night object itself; a lent one, so that dusk makes no garbage.
+        using var _ = new ScratchList<SceneObject>(out var nightObjects);
+        nightObjects.AddRange(s_nightObjects);
+        foreach (var nightObject in nightObjects)
             setAllChildEnable(nightObject, IsNight);
         GVars.EnsureForceRenderOpaquePerFrame(RedrawFrames);
     }
