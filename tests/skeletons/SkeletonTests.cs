@@ -146,7 +146,7 @@ public sealed class SkeletonTests
     }
 
     [Fact]
-    public void A_follow_up_costs_only_the_entries_that_it_plays()
+    public void A_follow_up_and_plays_that_go_on_allocate_nothing_once_their_entries_are_over()
     {
         using var source = Source();
         using var game = source.Boot($"{SetUp} dress('rise')");
@@ -172,7 +172,43 @@ public sealed class SkeletonTests
             state.Play(0, "far", loop: false);
             state.Play(0, "rise", loop: true);
         });
-        Assert.Equal(played, followed);
+        Assert.Equal((0, 0), (played, followed));
+    }
+
+    [Fact]
+    public void An_entry_plays_again_only_once_it_is_over_and_no_script_holds_it_or_its_event()
+    {
+        using var source = Source();
+        using var game = source.Boot($"{SetUp} dress('rise')");
+        game.Step();
+        var state = Graphic.State;
+        // One replaced before it was seen, one seen; a script keeps the first, and only the event of the second.
+        game.Lua("held = s:Play(0, 'far', false) walking = s:Play(0, 'walk', false) event = walking.Completed");
+        game.Step();
+        var kept = new[] { (TrackEntry)game.Lua("return held")!, (TrackEntry)game.Lua("return walking")! };
+        game.Lua("walking = nil collectgarbage() collectgarbage() heard = 0");
+        HashSet<TrackEntry> PlayOften()
+        {
+            var played = new HashSet<TrackEntry>(ReferenceEqualityComparer.Instance);
+            for (int i = 0; i < 20; i++)
+            {
+                played.Add(state.Play(0, "far", loop: false));
+                game.StepSeconds(0.1);
+            }
+            return played;
+        }
+
+        var played = PlayOften();
+        Assert.DoesNotContain(played, kept.Contains);
+        Assert.InRange(played.Count, 1, 3);
+        Assert.Equal("far", kept[0].Name);
+        game.Lua("event:AddListener(function() heard = heard + 1 end)");
+        state.Play(0, "far", loop: false);
+        game.StepSeconds(1.5);
+        Assert.Equal("0", game.Eval("heard"));
+
+        game.Lua("held, event = nil, nil collectgarbage() collectgarbage()");
+        Assert.Contains(PlayOften(), kept.Contains);
     }
 
     [Theory]

@@ -11,9 +11,13 @@ public sealed class SkeletonState
 
     private readonly SkeletonRig m_rig;
     private readonly List<Track> m_tracks = [];
+
+    // Entries that are over and that no script holds, for later plays: a skeleton that plays on makes no garbage.
+    private readonly Stack<TrackEntry> m_spare = new();
+    private readonly Action<TrackEntry> m_keepSpare;
     private bool m_hasAdvanced;
 
-    internal SkeletonState(SkeletonRig rig) => m_rig = rig;
+    internal SkeletonState(SkeletonRig rig) => (m_rig, m_keepSpare) = (rig, m_spare.Push);
 
     /// <summary>The entry that a track, from 0 to 7, is playing.</summary>
     public TrackEntry GetCurrent(int track) => TrackAt(track).Current;
@@ -22,6 +26,8 @@ public sealed class SkeletonState
     public TrackEntry Play(int track, string? name, bool loop)
     {
         var (line, entry) = (TrackAt(track), NewEntry(name, loop));
+        foreach (var (waiting, _) in line.Waiting)
+            waiting.End();
         line.Waiting.Clear();
         line.Begin(entry);
         return entry;
@@ -51,15 +57,23 @@ public sealed class SkeletonState
             track.Current.Apply(pose);
     }
 
-    private TrackEntry NewEntry(string? name, bool loop) =>
-        new(m_rig, name is null ? SkeletonClip.None : m_rig.GetClip(name), loop);
+    private TrackEntry NewEntry(string? name, bool loop)
+    {
+        var clip = name is null ? SkeletonClip.None : m_rig.GetClip(name);
+        if (!m_spare.TryPop(out var entry))
+            return new(m_rig, clip, loop, m_keepSpare);
+        entry.Reuse(clip, loop);
+        return entry;
+    }
 
     private Track TrackAt(int index)
     {
         if (index is < 0 or >= TrackCount)
             throw new ArgumentException($"a skeleton has the tracks 0 to {TrackCount - 1}, not {index}");
         while (m_tracks.Count <= index)
-            m_tracks.Add(new Track(new(m_rig, SkeletonClip.None, loop: false) { WasShown = m_hasAdvanced }));
+            m_tracks.Add(
+                new Track(new(m_rig, SkeletonClip.None, loop: false, m_keepSpare) { WasShown = m_hasAdvanced })
+            );
         return m_tracks[index];
     }
 

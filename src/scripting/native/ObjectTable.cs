@@ -40,6 +40,7 @@ internal sealed unsafe class ObjectTable
         m_objects[data->Id] = null;
         m_freeHandles.Push(data->Id);
         *data = default;
+        (value as IScriptHeld)?.ChangeScriptHolds(-1);
     }
 
     private bool TryPushKnown(LuaStack stack, object value)
@@ -62,6 +63,7 @@ internal sealed unsafe class ObjectTable
         }
         m_objects[handle] = value;
         m_handles[value] = handle;
+        (value as IScriptHeld)?.ChangeScriptHolds(1);
         return handle;
     }
 }
