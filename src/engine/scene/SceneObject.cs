@@ -82,6 +82,9 @@ public sealed partial class SceneObject : EngineObject
         return [.. found];
     }
 
+    /// <summary>Adds every active object with a tag to a list, so that a search that is made often allocates nothing.</summary>
+    public static void FindTagged(string tag, List<SceneObject> found) => Scenes.CollectTagged(tag, found);
+
     /// <summary>
     /// Copies this template or object with all below it, under a parent or into the active scene. The copy keeps the
     /// name and the local pose, and references within the original point into the copy.

@@ -80,7 +80,10 @@ public sealed class ControlBehaviour : ClipBehaviour
 
     private void StartParticles(SceneObject target)
     {
-        foreach (var particles in target.GetComponentsInChildren<ParticleSystem>())
+        // A lent list, so that a clip that begins makes no garbage.
+        using var _ = new ScratchList<ParticleSystem>(out var systems);
+        target.GetComponentsInChildren(systems);
+        foreach (var particles in systems)
         {
             particles.Simulate((float)LocalTime);
             particles.Play();

@@ -48,7 +48,9 @@ public sealed class BubbleBehaviour : ClipBehaviour
         uiGO = bubble;
         bubble.SetActive(true);
         soldierMsgMount = null;
-        foreach (var unit in SceneObject.FindTagged("Player"))
+        using var _ = new ScratchList<SceneObject>(out var units);
+        SceneObject.FindTagged("Player", units);
+        foreach (var unit in units)
         {
             if (unit.Name == bubble.Name)
             {
