@@ -9,7 +9,9 @@ internal sealed class FrameBenchmark : Benchmark
     private const double PlayableRate = 30;
     private const int SteadyFrames = 300;
     private const int LongRunFrames = 3000;
-    private const int SettlingFrames = 120;
+
+    // Long enough for what a view's scripts do in turns to have come round once, as the device view's chatter does.
+    private const int SettlingFrames = 300;
 
     public override string Name => "frame";
 

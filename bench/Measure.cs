@@ -15,11 +15,14 @@ internal static class Measure
     /// The milliseconds that one run of each takes. They run in turns, so a busy machine slows all alike, and each
     /// one's median counts.
     /// </summary>
-    public static double[] Compare(params Action[] rivals)
+    public static double[] Compare(params Action[] rivals) => Compare(s_duration, rivals);
+
+    /// <summary>As <see cref="Compare(Action[])"/>, for some seconds each: frames of a game vary more than calls.</summary>
+    public static double[] Compare(TimeSpan eachFor, params Action[] rivals)
     {
         Array.ForEach(rivals, WarmUp);
         var times = Array.ConvertAll(rivals, _ => new List<double>());
-        for (var clock = Stopwatch.StartNew(); clock.Elapsed < s_duration * rivals.Length || times[0].Count < 5; )
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed < eachFor * rivals.Length || times[0].Count < 5; )
         {
             for (int i = 0; i < rivals.Length; i++)
                 times[i].Add(Once(rivals[i]));

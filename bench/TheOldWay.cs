@@ -43,7 +43,8 @@ internal static class TheOldWay
             frame();
             (frames, copied) = (frames + 1, copied + device.FramesCopiedToWindow - before);
         }
-        var times = Measure.Compare(Now, () => Run(frame));
+        // Longer than most comparisons: what a game's frame draws changes from frame to frame.
+        var times = Measure.Compare(TimeSpan.FromSeconds(5), Now, () => Run(frame));
         return (times[0], times[1], (double)copied / frames);
     }
 
