@@ -181,6 +181,28 @@ public sealed class StoryTrackTests : IDisposable
         Assert.Equal((DirectorState.Stopped, 0), (director.State, trigger.Entries.Count));
     }
 
+    [Fact]
+    public void A_quick_time_event_that_begins_arms_without_garbage_and_is_answered_each_playing()
+    {
+        var trigger = TestUI.Overlay().Child<Image>().With<EventTrigger>();
+        var director = Direct("""{ "$type": "QTETrack", "Clips": [{ "Start": 1, "m_QTEType": "Wait" }] }""", trigger);
+        var middle = trigger.WorldRect().Center;
+        for (int playing = 0; playing < 2; playing++)
+        {
+            director.Play();
+            m_game.StepSeconds(0.5);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            m_game.StepSeconds(1);
+            long begun = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (playing == 1)
+                Assert.Equal(0, begun);
+            Assert.Single(trigger.Entries);
+            m_game.ClickAt(middle.X, middle.Y);
+            m_game.StepSeconds(1);
+            Assert.Equal((DirectorState.Stopped, 0), (director.State, trigger.Entries.Count));
+        }
+    }
+
     [Theory]
     [InlineData(0.5, "own", "(1, 1, 1, 1)")]
     [InlineData(1.1, "", "(1, 0, 0, 1)")]

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Q7.Engine.UI;
 
 namespace Q7;
@@ -15,6 +16,7 @@ public sealed class QTETrack : Track<QTEClip>
         behaviour.director = director;
         behaviour.eventTrigger = director.GetGenericBinding(this) as EventTrigger;
         (behaviour.start, behaviour.end) = (clip.Start, clip.End);
+        behaviour.MakeEntry();
         return behaviour;
     }
 }
@@ -54,6 +56,7 @@ public sealed class QTEBehaviour : ClipBehaviour
     private EventTrigger.Entry? m_Entry;
     private bool accept;
     private Routine? m_watch;
+    private Func<bool>? m_isSettled;
 
     // A frame longer than the margin would otherwise play on without the answer.
     protected override double? Checkpoint => AwaitsAnswer ? Math.Max(start, end - PauseMargin / 2) : null;
@@ -67,11 +70,7 @@ public sealed class QTEBehaviour : ClipBehaviour
         if (!eventTrigger.IsAlive())
             return;
 
-        if (m_Entry is null)
-        {
-            m_Entry = new EventTrigger.Entry { EventType = m_triggerType };
-            m_Entry.Callbacks.AddListener(_ => Answer());
-        }
+        MakeEntry();
         eventTrigger.Entries.Clear();
         eventTrigger.Entries.Add(m_Entry);
     }
@@ -89,16 +88,28 @@ public sealed class QTEBehaviour : ClipBehaviour
     // A paused director plays no frames, so nothing else would see the trigger go while the cutscene waits for it.
     private IEnumerator<Wait> LetGoWhenTriggerIsGone()
     {
-        yield return Wait.Until(() => director.State != DirectorState.Paused || accept || !eventTrigger.IsAlive());
+        yield return Wait.Until(m_isSettled ??= IsSettled);
         if (director.State == DirectorState.Paused && !accept && IsValid)
             director.Resume();
     }
 
+    // Made with the timeline's graph, so that the clip's playing makes no garbage.
+    [MemberNotNull(nameof(m_Entry))]
+    internal void MakeEntry()
+    {
+        if (m_Entry is not null)
+            return;
+        m_Entry = new EventTrigger.Entry { EventType = m_triggerType };
+        m_Entry.Callbacks.AddListener(_ => Answer());
+    }
+
+    private bool IsSettled() => director.State != DirectorState.Paused || accept || !eventTrigger.IsAlive();
+
     private void Answer()
     {
         accept = true;
+        // The entry is kept for the clip's next playing, which adds it again.
         eventTrigger?.Entries.Clear();
-        m_Entry = null;
         if (IsValid && director.Time >= start && director.Time <= end)
         {
             director.Time = end;
