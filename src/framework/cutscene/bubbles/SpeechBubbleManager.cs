@@ -93,7 +93,10 @@ public sealed class SpeechBubbleManager : Component
         return bubble;
     }
 
-    /// <summary>Shows a bubble over a unit after some seconds of game time, if the unit still exists.</summary>
+    /// <summary>
+    /// Shows a bubble over a unit after some seconds of game time, if the unit still exists; disabling the manager drops
+    /// the bubbles that wait.
+    /// </summary>
     [Export]
     public void AddDelayedSpeechBubble(
         Action<SpeechEventType>? action,
