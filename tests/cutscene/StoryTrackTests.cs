@@ -182,7 +182,7 @@ public sealed class StoryTrackTests : IDisposable
     }
 
     [Fact]
-    public void A_quick_time_event_that_begins_arms_without_garbage_and_is_answered_each_playing()
+    public void A_quick_time_event_that_begins_and_waits_makes_no_garbage_and_is_answered_each_playing()
     {
         var trigger = TestUI.Overlay().Child<Image>().With<EventTrigger>();
         var director = Direct("""{ "$type": "QTETrack", "Clips": [{ "Start": 1, "m_QTEType": "Wait" }] }""", trigger);
@@ -192,10 +192,11 @@ public sealed class StoryTrackTests : IDisposable
             director.Play();
             m_game.StepSeconds(0.5);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            m_game.StepSeconds(1);
-            long begun = GC.GetAllocatedBytesForCurrentThread() - before;
+            m_game.StepSeconds(4);
+            long begunAndWaited = GC.GetAllocatedBytesForCurrentThread() - before;
             if (playing == 1)
-                Assert.Equal(0, begun);
+                Assert.Equal(0, begunAndWaited);
+            Assert.Equal(DirectorState.Paused, director.State);
             Assert.Single(trigger.Entries);
             m_game.ClickAt(middle.X, middle.Y);
             m_game.StepSeconds(1);

@@ -7,7 +7,7 @@ public sealed partial class Director : Component
 {
     private const int AfterAnimators = 50;
 
-    private readonly Queue<Action> m_deferred = [];
+    private readonly Queue<Request> m_deferred = [];
     private TimelineGraph? m_graph;
     private bool m_isInGraph;
     private bool m_hasJumped = true;
@@ -70,7 +70,7 @@ public sealed partial class Director : Component
     /// <summary>Starts the timeline from <see cref="Time"/>, or resumes it. Clips are copied as it starts, so fill them first.</summary>
     public void Play()
     {
-        if (Defers(Play) || State == DirectorState.Playing || !BuildGraph())
+        if (Defers(Request.Play) || State == DirectorState.Playing || !BuildGraph())
             return;
         State = DirectorState.Playing;
         Played.Invoke();
@@ -79,7 +79,7 @@ public sealed partial class Director : Component
     /// <summary>Halts a playing director where it is.</summary>
     public void Pause()
     {
-        if (Defers(Pause) || State != DirectorState.Playing)
+        if (Defers(Request.Pause) || State != DirectorState.Playing)
             return;
         State = DirectorState.Paused;
         InGraph(static (graph, _) => graph.Pause(), m_graph!);
@@ -90,14 +90,14 @@ public sealed partial class Director : Component
     /// <summary>Lets a paused director go on; a stopped one stays stopped.</summary>
     public void Resume()
     {
-        if (!Defers(Resume) && State == DirectorState.Paused)
+        if (!Defers(Request.Resume) && State == DirectorState.Paused)
             Play();
     }
 
     /// <summary>Ends the play and goes back to time 0. The tracks put back what they put back at the end.</summary>
     public void Stop()
     {
-        if (Defers(Stop) || m_graph is not { } ended)
+        if (Defers(Request.Stop) || m_graph is not { } ended)
             return;
         (m_graph, State, m_time, m_hasJumped, Speed) = (null, DirectorState.Stopped, 0, true, 1);
         InGraph(static (graph, _) => graph.Destroy(), ended);
@@ -177,7 +177,8 @@ public sealed partial class Director : Component
     }
 
     // A behaviour may ask for a pause or a stop in the middle of a step that the other behaviours have yet to take.
-    private bool Defers(Action request)
+    // By name, not as delegates, so that asking makes no garbage.
+    private bool Defers(Request request)
     {
         if (m_isInGraph)
             m_deferred.Enqueue(request);
@@ -194,7 +195,31 @@ public sealed partial class Director : Component
     private void RunDeferred()
     {
         while (m_deferred.TryDequeue(out var request))
-            request();
+        {
+            switch (request)
+            {
+                case Request.Play:
+                    Play();
+                    break;
+                case Request.Pause:
+                    Pause();
+                    break;
+                case Request.Resume:
+                    Resume();
+                    break;
+                default:
+                    Stop();
+                    break;
+            }
+        }
+    }
+
+    private enum Request
+    {
+        Play,
+        Pause,
+        Resume,
+        Stop,
     }
 }
 

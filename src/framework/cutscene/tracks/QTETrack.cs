@@ -55,8 +55,6 @@ public sealed class QTEBehaviour : ClipBehaviour
 
     private EventTrigger.Entry? m_Entry;
     private bool accept;
-    private Routine? m_watch;
-    private Func<bool>? m_isSettled;
 
     // A frame longer than the margin would otherwise play on without the answer.
     protected override double? Checkpoint => AwaitsAnswer ? Math.Max(start, end - PauseMargin / 2) : null;
@@ -81,16 +79,19 @@ public sealed class QTEBehaviour : ClipBehaviour
         if (!AwaitsAnswer || end - director.Time > PauseMargin || director.State != DirectorState.Playing)
             return;
         director.Pause();
-        if (m_watch is not { IsDone: false })
-            m_watch = director.StartRoutine(LetGoWhenTriggerIsGone());
+        var watch =
+            director.SceneObject.GetComponent<QTEAnswerWatch>() ?? director.SceneObject.AddComponent<QTEAnswerWatch>();
+        watch.Waiting = this;
     }
 
-    // A paused director plays no frames, so nothing else would see the trigger go while the cutscene waits for it.
-    private IEnumerator<Wait> LetGoWhenTriggerIsGone()
+    /// <summary>Whether the wait is over; if it ended because the trigger has gone, the director goes on.</summary>
+    internal bool LetGoIfSettled()
     {
-        yield return Wait.Until(m_isSettled ??= IsSettled);
+        if (!IsSettled())
+            return false;
         if (director.State == DirectorState.Paused && !accept && IsValid)
             director.Resume();
+        return true;
     }
 
     // Made with the timeline's graph, so that the clip's playing makes no garbage.
@@ -116,5 +117,20 @@ public sealed class QTEBehaviour : ClipBehaviour
             Pause();
         }
         director.Resume();
+    }
+}
+
+/// <summary>
+/// Lets a director that a quick-time clip holds paused go on once the clip's trigger has gone: a paused director plays
+/// no frames, so nothing else would see it go. It stays on the director's object, so later waits make no garbage.
+/// </summary>
+internal sealed class QTEAnswerWatch : Component
+{
+    internal QTEBehaviour? Waiting { get; set; }
+
+    protected override void OnUpdate()
+    {
+        if (Waiting is { } clip && clip.LetGoIfSettled())
+            Waiting = null;
     }
 }
