@@ -135,17 +135,18 @@ public sealed class SpeechBubbleTests : IDisposable
         waiter.OnNextUpdate = () => Ask(0.2f, "in an update");
 
         var seen = new HashSet<string>();
-        for (int frame = 1; frame <= 20; frame++)
-        {
-            m_game.Step();
-            foreach (var bubble in m_manager.SceneObject.GetComponentsInChildren<SpeechBubbleBehaviour>())
-            {
-                string text = bubble.GetComponentInChildren<Text>()!.Text;
-                if (seen.Add(text))
-                    shown.Add((text, Time.FrameCount));
-            }
-        }
+        Watch(20);
         Assert.Equal(waiter.Resumed.OrderBy(each => each.Frame), shown.OrderBy(each => each.Frame));
+
+        // A manager that comes back during the updates has missed its own, and still counts the frame.
+        m_manager.SceneObject.SetActive(false);
+        waiter.OnNextUpdate = () =>
+        {
+            m_manager.SceneObject.SetActive(true);
+            Ask(1 / 30f, "back");
+        };
+        Watch(5);
+        Assert.Equal(waiter.Resumed.Single(each => each.Text == "back"), shown.Single(each => each.Text == "back"));
 
         m_manager.AddDelayedSpeechBubble(null, 0.1f, m_unit, "dropped", 0, 9, default, Color.Clear);
         m_manager.SceneObject.SetActive(false);
@@ -155,6 +156,20 @@ public sealed class SpeechBubbleTests : IDisposable
             m_manager.SceneObject.GetComponentsInChildren<SpeechBubbleBehaviour>(),
             bubble => bubble.GetComponentInChildren<Text>()!.Text == "dropped"
         );
+
+        void Watch(int frames)
+        {
+            for (int frame = 1; frame <= frames; frame++)
+            {
+                m_game.Step();
+                foreach (var bubble in m_manager.SceneObject.GetComponentsInChildren<SpeechBubbleBehaviour>())
+                {
+                    string text = bubble.GetComponentInChildren<Text>()!.Text;
+                    if (bubble.SceneObject.ActiveInHierarchy && seen.Add(text))
+                        shown.Add((text, Time.FrameCount));
+                }
+            }
+        }
 
         void Ask(float delay, string text)
         {

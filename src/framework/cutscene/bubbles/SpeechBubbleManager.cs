@@ -14,7 +14,7 @@ public sealed class SpeechBubbleManager : Component
     private readonly Dictionary<Transform, List<SpeechBubbleBase>> _actorBubblesMapping = [];
     private readonly List<WaitingBubble> _waitingBubbles = [];
 
-    // The game time that the manager has counted in its updates, up to the frame that it counted last.
+    // The game time that the manager has counted, up to the frame that it counted last.
     private double _gameTime;
     private int _countedFrame;
 
@@ -111,28 +111,37 @@ public sealed class SpeechBubbleManager : Component
     {
         // The manager waits for all of them itself, rather than a routine for each, so that asking makes no garbage.
         if (IsWorking)
+        {
+            CountThisFrame();
             _waitingBubbles.Add(
-                new(GameTimeNow + delay, Time.FrameCount, action, objectToFollow, text, type, timeToLive, offset, color)
+                new(_gameTime + delay, Time.FrameCount, action, objectToFollow, text, type, timeToLive, offset, color)
             );
+        }
         else if (IsDestroyed || !SceneObject.ActiveInHierarchy)
             Log.Error($"A routine cannot start on \"{Name}\": its scene object is not active.");
-        else
+        else if (!Enabled)
             Log.Error($"\"{Name}\" is disabled, and shows no delayed bubble.");
+        // Otherwise the manager is being taken down, which would have ended the bubble's wait at once.
     }
 
     // Each bubble shows in the first frame after the one that asked for it in which its seconds are over, as it would
     // had a routine of its own waited for them; deactivating the manager drops them, as it would stop such routines.
     protected override void OnUpdate()
     {
-        (_gameTime, _countedFrame) = (_gameTime + Time.DeltaTime, Time.FrameCount);
+        CountThisFrame();
         if (_waitingBubbles.Count > 0)
             ShowDueBubbles();
     }
 
     protected override void OnDisable() => _waitingBubbles.Clear();
 
-    // Until the manager has counted this frame, now is a frame ahead of what it has counted.
-    private double GameTimeNow => _countedFrame == Time.FrameCount ? _gameTime : _gameTime + Time.DeltaTime;
+    // A frame's game time counts once, at the update or at an earlier ask: a manager that has only just begun to
+    // work may be asked in a frame whose update it missed.
+    private void CountThisFrame()
+    {
+        if (_countedFrame != Time.FrameCount)
+            (_gameTime, _countedFrame) = (_gameTime + Time.DeltaTime, Time.FrameCount);
+    }
 
     private void ShowDueBubbles()
     {
