@@ -117,6 +117,7 @@ public sealed class SpeechBubbleManager : Component
                 new(_gameTime + delay, Time.FrameCount, action, objectToFollow, text, type, timeToLive, offset, color)
             );
         }
+        // In the words that a routine of the manager's would have used, as before.
         else if (IsDestroyed || !SceneObject.ActiveInHierarchy)
             Log.Error($"A routine cannot start on \"{Name}\": its scene object is not active.");
         else if (!Enabled)
