@@ -145,7 +145,8 @@ public class SkinningTests
         var (alone, _, _) = DrawCrowd(skinsInEveryPass: true);
 
         Assert.Equal(0, joined.CountDifferences(alone, tolerance: 0));
-        Assert.InRange(draws.Calls, 1, draws.Draws * 3 / 4);
+        // A pass draws every shadow, and then every outline, so that those of one mesh follow one another.
+        Assert.InRange(draws.Calls, 1, draws.Draws / 3);
         Assert.InRange(poses.Calls, 1, poses.Skins / 3);
     }
 

@@ -35,6 +35,9 @@ public sealed class ToonSimpleShadowAndOutlineFeature : RendererFeature
     {
         private static readonly PropertyId s_groundHeight = "_ToonSimplePlanarGroundHeight";
 
+        private readonly string[] m_shadowTag = ["ToonSimplePlanarShadow"];
+        private readonly string[] m_outlineTag = ["ToonSimpleOutLine"];
+
         private readonly List<string> m_shaderTagIdList = [];
 
         public void SetUp(bool shouldDrawShadow, bool shouldDrawOutline)
@@ -49,11 +52,16 @@ public sealed class ToonSimpleShadowAndOutlineFeature : RendererFeature
         public override void Execute(RenderContext context, ref RenderingData renderingData)
         {
             context.Commands.SetGlobalFloat(s_groundHeight, GVars.ToonSimplePlanarShadowGroundHeight);
-            context.DrawRenderers(
-                renderingData.CullResults,
-                new DrawingSettings(m_shaderTagIdList, SortingCriteria.Opaque),
-                new FilteringSettings(RenderQueueRange.All, m_feature.LayerMask)
-            );
+            // A tag at a time, so that the shadows of soldiers that share a mesh, and then their outlines, follow one
+            // another and the device can join them into one call. Shadows do not write depth, and the first to reach
+            // a pixel keeps it by the stencil either way, so this changes a picture only where one object's shadow
+            // lies in front of another's outline.
+            var filter = new FilteringSettings(RenderQueueRange.All, m_feature.LayerMask);
+            foreach (string tag in m_shaderTagIdList)
+            {
+                var oneTag = tag == m_shadowTag[0] ? m_shadowTag : m_outlineTag;
+                context.DrawRenderers(renderingData.CullResults, new(oneTag, SortingCriteria.Opaque), filter);
+            }
         }
     }
 }
