@@ -83,6 +83,18 @@ public sealed partial class LuaState : IDisposable
     /// <summary>Runs Lua's collector to the end, which releases the objects that scripts no longer hold.</summary>
     public void CollectGarbage() => Run("collectgarbage()", "=collect");
 
+    /// <summary>
+    /// Lets Lua's collector do the work that it would do if scripts allocated that many kilobytes. Lua collects only
+    /// as scripts allocate, so without this a script that allocates little keeps what it dropped, and the managed
+    /// objects that those values hold, for a long time. Nothing happens while a script has stopped the collector. True
+    /// when the step finished a cycle.
+    /// </summary>
+    public bool StepCollector(int kilobytes)
+    {
+        using var call = BeginCall();
+        return call.WithHelper(Helper.Step).With(kilobytes).RunForResult<bool>();
+    }
+
     /// <summary>Closes the state. If a script is running, it finishes first, but nothing more is called.</summary>
     public void Dispose()
     {

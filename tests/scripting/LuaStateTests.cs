@@ -82,6 +82,35 @@ public sealed class LuaStateTests : ScriptTest
     }
 
     [Fact]
+    public void Small_steps_of_the_collector_let_go_of_what_a_script_dropped_make_no_garbage_and_wait_while_it_is_stopped()
+    {
+        int held = Lua.ObjectCount;
+        for (int round = 0; round < 2; round++)
+        {
+            Lua.SetGlobal("dropped", new object());
+            Lua.Run("dropped = nil");
+            var (steps, finished) = (0, false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            while (Lua.ObjectCount > held && steps++ < 10_000)
+                finished |= Lua.StepCollector(4);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(held, Lua.ObjectCount);
+            Assert.True(finished);
+            // The first release may grow the table of free handles.
+            Assert.True(round == 0 || allocated == 0, $"{allocated} bytes");
+        }
+
+        Lua.Run("collectgarbage('stop')");
+        Lua.SetGlobal("dropped", new object());
+        Lua.Run("dropped = nil");
+        for (int i = 0; i < 1000; i++)
+            Assert.False(Lua.StepCollector(4));
+        Assert.Equal(held + 1, Lua.ObjectCount);
+        Lua.Run("collectgarbage('restart')");
+        Assert.Contains(true, Enumerable.Range(0, 1000).Select(_ => Lua.StepCollector(4)).ToArray());
+    }
+
+    [Fact]
     public void The_JIT_compiler_has_room_for_its_code()
     {
         // Far more code than would fit in a chance gap between the runtime's own reservations.

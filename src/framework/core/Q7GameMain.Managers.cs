@@ -94,7 +94,15 @@ public sealed partial class Q7GameMain
         m_Q7Camera.LateUpdate2();
         m_cameraCulling.LateUpdate2();
         lua_lateUpdate2?.Call();
+        // A little of the collector's work every frame, so that what scripts drop goes within seconds even when they
+        // allocate little, and with it the framework's objects that those values held: a skeleton's finished track
+        // entry, say, that a script only read, is used again once Lua has let it go.
+        lua_state?.StepCollector(ScriptCollectorStep);
     }
+
+    // In kilobytes of allocation. A cycle of the sample's heap of about 2 MB takes some 100 frames, each a microsecond
+    // or two.
+    private const int ScriptCollectorStep = 4;
 
     protected override void OnUpdate()
     {

@@ -152,6 +152,17 @@ local guardsFinaliser = {
     end,
 }
 
+-- The host steps the collector each frame, except while a script has it stopped.
+local plainCollectgarbage, collectorStopped = collectgarbage, false
+function collectgarbage(option, ...)
+    if option == "stop" then collectorStopped = true elseif option == "restart" then collectorStopped = false end
+    return plainCollectgarbage(option, ...)
+end
+
+local function stepCollector(kilobytes)
+    return not collectorStopped and plainCollectgarbage("step", kilobytes)
+end
+
 local plainNewproxy = newproxy
 function newproxy(base)
     local proxy = plainNewproxy(base)
@@ -198,4 +209,5 @@ return {
     Class = class,
     Metatable = metatable,
     Publish = publish,
+    Step = stepCollector,
 }

@@ -11,4 +11,5 @@ internal enum Helper
     Class,
     Metatable,
     Publish,
+    Step,
 }

@@ -6,7 +6,9 @@ namespace Q7.Scripting;
 internal sealed unsafe class ObjectTable
 {
     private readonly List<object?> m_objects = [null];
-    private readonly Stack<int> m_freeHandles = new();
+
+    // Room for what the collector frees in a frame or two of play, so that it rarely grows then.
+    private readonly Stack<int> m_freeHandles = new(64);
     private readonly Dictionary<object, int> m_handles = new(ReferenceEqualityComparer.Instance);
 
     public int Count => m_objects.Count - 1 - m_freeHandles.Count;
