@@ -97,10 +97,13 @@ public sealed class QualityTests
             .Range(0, s_levels.Length)
             .Select(level => Show(level, size: 96, frames: 12))
             .ToArray();
+        // Long enough for the pool to free the targets that are no longer wanted.
+        const int Settling = RenderTexturePool.IdleFramesKept + 2;
+        Show(3, size: 96, frames: Settling);
         var before = LiveResources();
         for (int i = 0; i < 50; i++)
             Show(i % s_levels.Length, size: 40 + i, frames: 2);
-        Show(3, size: 96, frames: 12);
+        Show(3, size: 96, frames: Settling);
 
         Assert.Equal(before, LiveResources());
         Assert.All(

@@ -32,16 +32,28 @@ internal sealed class GLObjects(GL gl)
     {
         if (!m_live.Remove((kind, handle)))
             return;
-        Action<uint> delete = kind switch
+        // Called directly: a delegate of one of them would be garbage at each deletion.
+        switch (kind)
         {
-            GLObjectKind.Buffer => gl.DeleteBuffer,
-            GLObjectKind.Texture => gl.DeleteTexture,
-            GLObjectKind.Renderbuffer => gl.DeleteRenderbuffer,
-            GLObjectKind.Framebuffer => gl.DeleteFramebuffer,
-            GLObjectKind.VertexArray => gl.DeleteVertexArray,
-            _ => gl.DeleteProgram,
-        };
-        delete(handle);
+            case GLObjectKind.Buffer:
+                gl.DeleteBuffer(handle);
+                break;
+            case GLObjectKind.Texture:
+                gl.DeleteTexture(handle);
+                break;
+            case GLObjectKind.Renderbuffer:
+                gl.DeleteRenderbuffer(handle);
+                break;
+            case GLObjectKind.Framebuffer:
+                gl.DeleteFramebuffer(handle);
+                break;
+            case GLObjectKind.VertexArray:
+                gl.DeleteVertexArray(handle);
+                break;
+            default:
+                gl.DeleteProgram(handle);
+                break;
+        }
     }
 
     public void DeleteAll()

@@ -45,7 +45,15 @@ public abstract class Asset : EngineObject
     private protected sealed override void TearDown()
     {
         IsEnding = true;
-        Log.Guard(OnDestroy);
+        // Not through Log.Guard, whose delegate of this method would be garbage at each destruction.
+        try
+        {
+            OnDestroy();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
         IsDestroyed = true;
         s_live.Remove(this);
         GC.SuppressFinalize(this);

@@ -3,10 +3,13 @@ namespace Q7.Engine;
 /// <summary>Lends render textures, and frees those that nobody has wanted for a while.</summary>
 public sealed class RenderTexturePool
 {
-    internal const int IdleFramesKept = 8;
+    // Long enough for an effect that comes back every few seconds, a special move's distortion or the dusk's grade,
+    // to find its targets again rather than make them anew.
+    internal const int IdleFramesKept = 300;
 
-    private readonly HashSet<RenderTexture> m_lent = [];
-    private readonly List<(RenderTexture Texture, int Since)> m_idle = [];
+    // Room for more than the frames of a game lend at once, so that neither grows in the middle of play.
+    private readonly HashSet<RenderTexture> m_lent = new(64);
+    private readonly List<(RenderTexture Texture, int Since)> m_idle = new(64);
     private int m_frame;
 
     public int LentCount => m_lent.Count;
