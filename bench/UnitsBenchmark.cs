@@ -81,7 +81,12 @@ internal sealed class UnitsBenchmark : Benchmark
         using var game = WithSampleUnits(new BenchGame()).Start(MainScript, drawn: true);
 
         Enlist(game, 1, DrawnSoldiers);
-        var times = Measure.Compare(() => RunFrame(game, skinsInEveryPass: true), () => RunFrame(game, false));
+        // Frames of a tenth of a second or more: a few seconds each make enough of them for a steady median.
+        var times = Measure.Compare(
+            TimeSpan.FromSeconds(5),
+            () => RunFrame(game, skinsInEveryPass: true),
+            () => RunFrame(game, false)
+        );
         Graphics.SkinsInEveryPass = false;
         report.Figure($"drawn frame of {DrawnSoldiers} soldiers, each pass skinning them", times[0], "ms");
         report.Figure($"drawn frame of {DrawnSoldiers} soldiers, posed once for all passes", times[1], "ms");
