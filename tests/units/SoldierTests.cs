@@ -145,6 +145,20 @@ public class SoldierTests
         game.Lua("unit:RestoreOverrideAnimation()");
     }
 
+    [Fact]
+    public void A_soldier_looks_up_its_clip_lengths_for_the_first_time_without_garbage()
+    {
+        using var game = new UnitGame();
+        game.Lua("Q7SoldierPresenter.InitAnimatorNameHash({ 'idle', 'move', 'attack', 'hit' })");
+        var presenter = game.SpawnSoldier().GetComponent<Q7SoldierPresenter>()!;
+        game.Lua("unit:OverrideAnimations({ 'hit' }, { 'clips/long.json' })");
+        var (hit, idle) = (Animator.StringToHash("hit"), Animator.StringToHash("idle"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var lengths = (presenter.GetAnimTime(hit), presenter.GetAnimTime(idle) > 0);
+        Assert.Equal((0L, (3f, true)), (GC.GetAllocatedBytesForCurrentThread() - before, lengths));
+    }
+
     [Theory]
     [InlineData("unit:RevertModelColor(); unit:SetShadowGroundHeight(0)", null)]
     [InlineData("change(3); unit:RevertModelColor()", 1f)]

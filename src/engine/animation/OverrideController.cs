@@ -33,8 +33,18 @@ public sealed class OverrideController : AnimatorController
 
     /// <summary>The clip that plays in place of the own clip with a name, else that clip; nil when there is neither.</summary>
     [Export]
-    public AnimationClip? GetClip(string name) =>
-        GetReplacement(name) ?? OwnClips.FirstOrDefault(clip => clip.Name == name);
+    public AnimationClip? GetClip(string name) => GetReplacement(name) ?? FindOwnClip(name);
+
+    // The first state's clip of that name, as the own clips come: without their query's garbage.
+    private AnimationClip? FindOwnClip(string name)
+    {
+        foreach (var state in States)
+        {
+            if (state.Clip is { } clip && clip.Name == name)
+                return clip;
+        }
+        return null;
+    }
 
     public AnimationClip? GetReplacement(string name) =>
         Replacements.TryGetValue(name, out var clip) && clip.IsAlive() ? clip : null;

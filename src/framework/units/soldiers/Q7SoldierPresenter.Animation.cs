@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Q7;
 
 // States are named by the hashes of Engine.Animator.StringToHash.
@@ -42,8 +44,7 @@ public sealed partial class Q7SoldierPresenter
     [Export]
     public float GetAnimTime(int stateHash)
     {
-        if (m_arrIndex2AnimTime?.Length != s_arrAniIndex2Name.Length)
-            m_arrIndex2AnimTime = [.. Enumerable.Repeat(NotLookedUp, s_arrAniIndex2Name.Length)];
+        FitAnimTimes();
         if (!s_animHash2Index.TryGetValue(stateHash, out int index))
             return 0;
 
@@ -51,6 +52,17 @@ public sealed partial class Q7SoldierPresenter
         if (seconds < 0)
             seconds = (m_animator?.Controller as OverrideController)?.GetClip(s_arrAniIndex2Name[index])?.Length ?? 0;
         return seconds;
+    }
+
+    // One place for each registered name. A presenter makes them when it wakes, so that a soldier from a pool does
+    // not make them in the middle of play.
+    [MemberNotNull(nameof(m_arrIndex2AnimTime))]
+    private void FitAnimTimes()
+    {
+        if (m_arrIndex2AnimTime?.Length == s_arrAniIndex2Name.Length)
+            return;
+        m_arrIndex2AnimTime = new float[s_arrAniIndex2Name.Length];
+        Array.Fill(m_arrIndex2AnimTime, NotLookedUp);
     }
 
     /// <summary>Plays a state at a rate, fading to it over some seconds or, with 0, cutting to it.</summary>

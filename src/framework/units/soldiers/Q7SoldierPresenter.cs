@@ -71,6 +71,7 @@ public sealed partial class Q7SoldierPresenter : Q7ModelPresenter
         entityLayer = Layers.Find("ENTITY");
         OnPresenterCreate();
         BuildStateMachine();
+        FitAnimTimes();
     }
 
     protected override void OnUpdate()
