@@ -159,6 +159,25 @@ public class SoldierTests
         Assert.Equal((0L, (3f, true)), (GC.GetAllocatedBytesForCurrentThread() - before, lengths));
     }
 
+    [Fact]
+    public void A_tinted_soldier_fades_and_lowers_its_shadow_for_the_first_time_without_garbage()
+    {
+        using var game = new UnitGame();
+        var skin = game.SpawnSoldier().GetComponentInChildren<Renderer>()!;
+        game.Lua("unit:InitDefaultModelColor(1,0,0,0, 0,1,0,0, 0,0,1,0)");
+        PropertyId fade = "_DitherAlpha",
+            height = "_ShadowGroundHeightMannual";
+        Assert.Null(skin.Properties!.Find(fade)); // Room made for a value sets none: the fade's keyword stays off.
+
+        var presenter = skin.GetComponentInParent<Q7SoldierPresenter>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        presenter.ChangeOrRevertModelAlpha(0.5f);
+        presenter.SetShadowGroundHeight(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0.5f, 2f), (allocated, skin.Properties.GetFloat(fade), skin.Properties.GetFloat(height)));
+    }
+
     [Theory]
     [InlineData("unit:RevertModelColor(); unit:SetShadowGroundHeight(0)", null)]
     [InlineData("change(3); unit:RevertModelColor()", 1f)]

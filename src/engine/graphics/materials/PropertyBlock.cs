@@ -4,7 +4,7 @@ namespace Q7.Engine;
 
 /// <summary>
 /// Shader properties by name. On a renderer or a draw, a block overrides the material's values. Setting a name again,
-/// even after <see cref="Clear"/>, reuses its memory.
+/// even after <see cref="Clear"/>, reuses its memory, and so does setting one that was <see cref="Reserve"/>d.
 /// </summary>
 public sealed class PropertyBlock
 {
@@ -44,6 +44,12 @@ public sealed class PropertyBlock
     /// <summary>Lends matrices in pieces to the block until <see cref="Clear"/>; their owner keeps them unchanged till then.</summary>
     internal void LendMatrixArray(PropertyId id, MatrixSegments segments) => Slot(id).Lend(segments);
 
+    /// <summary>
+    /// Makes room under a name for a value of this many numbers without setting it, so that setting it later
+    /// allocates nothing. A block that copies this one makes the same room.
+    /// </summary>
+    public void Reserve(PropertyId id, int floatCount) => Slot(id).Reserve(floatCount);
+
     public float GetFloat(PropertyId id) => GetVector(id).X;
 
     public Vector4 GetVector(PropertyId id) => Find(id)?.Vector ?? default;
@@ -69,8 +75,11 @@ public sealed class PropertyBlock
         Clear();
         foreach (var (id, value) in other.m_values)
         {
+            var slot = Slot(new PropertyId(id));
             if (value.IsSet)
-                Slot(new PropertyId(id)).CopyFrom(value);
+                slot.CopyFrom(value);
+            else
+                slot.Reserve(value.Capacity);
         }
     }
 

@@ -95,6 +95,15 @@ public sealed class PropertyValue
         (Stride, IsArray, Texture, Color, IsSet) = (sizeof(Matrix4x4) / sizeof(float), true, null, null, true);
     }
 
+    /// <summary>How many numbers it can hold without allocating.</summary>
+    internal int Capacity => m_floats.Length;
+
+    internal void Reserve(int floatCount)
+    {
+        if (floatCount > m_floats.Length)
+            m_floats = new float[floatCount];
+    }
+
     internal void CopyFrom(PropertyValue other)
     {
         Set(other.Floats, other.Stride, other.IsArray, other.Texture);

@@ -155,6 +155,17 @@ public sealed partial class Q7SoldierPresenter
             SceneObject.RemoveComponentImmediate<POSRegister>();
     }
 
+    // Room for every value of the block, which the renderers' copies take on, so that a pooled unit's first fade or
+    // tint in the middle of play allocates nothing.
+    private void ReserveLooks()
+    {
+        m_mpb.Reserve(s_colorTransformR, 4);
+        m_mpb.Reserve(s_colorTransformG, 4);
+        m_mpb.Reserve(s_colorTransformB, 4);
+        m_mpb.Reserve(s_ditherAlpha, 1);
+        m_mpb.Reserve(s_shadowGroundHeight, 1);
+    }
+
     private void ChangeColor(ReadOnlySpan<float> rows, bool isDefault)
     {
         (m_usingDefaultColor, m_changedModelColor) = (isDefault, true);

@@ -69,6 +69,7 @@ public sealed partial class Q7SoldierPresenter : Q7ModelPresenter
         m_humanoidModel = GetComponent<Q7HumanoidModel>();
         NavHitMask = Layers.Mask("Default", "Default_Static", "Default_Static_Medium", "Default_Static_High");
         entityLayer = Layers.Find("ENTITY");
+        ReserveLooks();
         OnPresenterCreate();
         BuildStateMachine();
         FitAnimTimes();
