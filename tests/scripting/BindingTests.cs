@@ -33,6 +33,10 @@ public sealed class BindingTests : ScriptTest
     [InlineData("cat.Friend = dog print(rawequal(cat.Friend, dog)) cat.Friend = nil", "true")]
     [InlineData("print(dog:Speak(), dog:Speak(2), Animal.Stray():Speak(1), dog:Shout())", "woof woofwoof woof PET")]
     [InlineData(
+        "local m = Animal.Stray() print(m:Speak(1), dog:Speak(1), m:Speak(2), cat:Speak())",
+        "woof woof woofwoof ..."
+    )]
+    [InlineData(
         "local k = Calls.Kind print(k(1), k(1.5), k('1'), k(nil), k(print))",
         "int float string string function"
     )]
@@ -72,6 +76,8 @@ public sealed class BindingTests : ScriptTest
     [InlineData("cat:Move(1, 2, 3, 4)", "Animal.Move: expected (number, number, number), got")]
     [InlineData("cat.Speak()", "Animal.Speak: no object to call it on")]
     [InlineData("dog.Speak(cat, 2)", "Dog.Speak: bad self")]
+    // Having read an object of a subclass, a member still turns away one of a class that is not its own.
+    [InlineData("Animal.Stray():Speak(1) dog.Speak(cat, 2)", "Dog.Speak: bad self")]
     [InlineData("Calls.Kind(true)", "Calls.Kind: expected (integer) or (number) or")]
     [InlineData("Calls.Doubled({1, 'x'})", "bad argument #1 (in the table: expected integer, got string)")]
     [InlineData("Calls.Doubled(Dog)", "expected sequence of integer, got the class")]
