@@ -19,7 +19,7 @@ local DUELS = {
 
 local view = {}
 
-local ground, score, shown, closest, sinceVictory
+local ground, scores, closest, sinceVictory
 
 local function muster()
     combat.clear()
@@ -47,17 +47,31 @@ function view.open(page)
     looks.add("battle")
     boards.open(page)
     local plaque = ui.panel(page, { anchor = { 0.5, 1 }, y = -14, width = 220, height = 44 })
-    score, shown = ui.label(plaque, { size = 18, bold = true, fill = 0 }), nil
+    -- A side's score apart from the other's: each takes a few texts, which come back in every battle and so are made
+    -- into strings once, where "Blue 7 : 5 Red" would be new at nearly every change.
+    local function side(name, fill, align, color)
+        local label = ui.label(plaque, { size = 18, bold = true, fill = fill, align = align, color = ui.color(color) })
+        return { label = label, format = name }
+    end
+    ui.label(plaque, { text = ":", size = 18, bold = true, fill = 0 })
+    scores = {
+        blue = side("Blue %d", { 0, 0, 122, 0 }, "MiddleRight", "#6db4ff"),
+        red = side("%d Red", { 122, 0, 0, 0 }, "MiddleLeft", "#ff6a5a"),
+    }
     muster()
+end
+
+-- Each text handed to the engine becomes a string of its own, so hand one over only when the score changes.
+local function show(score, count)
+    if count ~= score.shown then score.label.Text, score.shown = score.format:format(count), count end
 end
 
 function view.update(dt)
     combat.update(dt)
     boards.update()
     local blue, red = combat.count("blue"), combat.count("red")
-    -- Each text handed to the engine becomes a string of its own, so hand one over only when the score changes.
-    local text = ("<color=#6db4ff>Blue %d</color>  :  <color=#ff6a5a>%d Red</color>"):format(blue, red)
-    if text ~= shown then score.Text, shown = text, text end
+    show(scores.blue, blue)
+    show(scores.red, red)
     if blue == 0 or red == 0 then sinceVictory = sinceVictory + dt end
     if sinceVictory > 4 then muster() end
 end
