@@ -105,13 +105,20 @@ internal sealed class DownloadBenchmark : Benchmark
             long before = Environment.WorkingSet;
             m_manager.Reset();
             m_manager.AppendTask(url, savePath, md5, (long)mebibytes * MiB, isBackground: false);
-            start();
-            for (step(); !m_manager.IsFinished(); step())
+            Succeed(start());
+            for (Succeed(step()); !m_manager.IsFinished(); Succeed(step()))
             {
                 Growth = Math.Max(Growth, Environment.WorkingSet - before);
                 Thread.Sleep(1000 / 60);
                 loop.RunFrame();
             }
+        }
+
+        // A run that could not start would never finish.
+        private static void Succeed(ErrorCode code)
+        {
+            if (code != ErrorCode.OK)
+                throw new InvalidOperationException($"The download manager answered {code}.");
         }
     }
 }

@@ -116,16 +116,22 @@ internal sealed class FrameBenchmark : Benchmark
             );
     }
 
-    /// <summary>The bytes that steady frames allocate while the view's scripts run; what they were, if any.</summary>
+    /// <summary>
+    /// The bytes that steady frames allocate on every thread while the view's scripts run, the workers' jobs
+    /// included; if any, what the frames after them allocate, as sampled. The sampler's own thread allocates as it
+    /// listens, so it does not listen to the frames that are counted.
+    /// </summary>
     private static void ReportGarbage(BenchGame game, Report report, string view)
     {
-        using var sampler = new AllocationSampler();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetTotalAllocatedBytes(precise: true);
         game.RunFrames(SteadyFrames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        report.AtMost($"allocated in {SteadyFrames} frames of {view}", allocated, 0, "bytes");
-        if (allocated > 0)
-            report.Figure($"sampled in {view}", sampler.Summary());
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        report.AtMost($"allocated in {SteadyFrames} frames of {view}, on every thread", allocated, 0, "bytes");
+        if (allocated == 0)
+            return;
+        using var sampler = new AllocationSampler();
+        game.RunFrames(SteadyFrames);
+        report.Figure($"sampled in {SteadyFrames} frames of {view} after them", sampler.Summary());
     }
 
     private static void SwitchEverythingOn()

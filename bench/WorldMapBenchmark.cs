@@ -41,7 +41,7 @@ internal sealed class WorldMapBenchmark : Benchmark
         float[] cells = new float[MaskSize * MaskSize];
         var direct = new DirectBlur(MaskSize);
 
-        // The least that any batch moves: the cells cleared and read once, the texels written and copied once.
+        // The least that any batch moves: the cells cleared and read once, and the texels written once.
         const int LeastBytes = MaskSize * MaskSize * (sizeof(float) + sizeof(float) + 3 * sizeof(byte));
         byte[] from = new byte[LeastBytes / 2];
         byte[] to = new byte[LeastBytes / 2];
