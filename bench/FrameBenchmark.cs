@@ -57,8 +57,9 @@ internal sealed class FrameBenchmark : Benchmark
 
         var device = (OpenGLDevice)Graphics.Device;
         long created = device.CreatedObjectCount;
-        ReportGarbage(game, report, "battle");
+        long allocated = ReportGarbage(game, report, "battle");
         report.AtMost("GPU objects created in them", device.CreatedObjectCount - created, 0);
+        SampleGarbage(game, report, "battle", allocated);
     }
 
     // Long enough for battles to be won and fought again, and for the first sight of everything in them.
@@ -84,7 +85,8 @@ internal sealed class FrameBenchmark : Benchmark
             game.RunFrames(SettlingFrames);
             if (view == "cutscene")
                 WatchAgain(game);
-            ReportGarbage(game, report, view == "cutscene" ? "cutscene, watched again" : view);
+            string name = view == "cutscene" ? "cutscene, watched again" : view;
+            SampleGarbage(game, report, name, ReportGarbage(game, report, name));
         }
     }
 
@@ -116,17 +118,22 @@ internal sealed class FrameBenchmark : Benchmark
             );
     }
 
-    /// <summary>
-    /// The bytes that steady frames allocate on every thread while the view's scripts run, the workers' jobs
-    /// included; if any, what the frames after them allocate, as sampled. The sampler's own thread allocates as it
-    /// listens, so it does not listen to the frames that are counted.
-    /// </summary>
-    private static void ReportGarbage(BenchGame game, Report report, string view)
+    /// <summary>The bytes that steady frames allocate on every thread, jobs included, while the scripts run.</summary>
+    private static long ReportGarbage(BenchGame game, Report report, string view)
     {
         long before = GC.GetTotalAllocatedBytes(precise: true);
         game.RunFrames(SteadyFrames);
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         report.AtMost($"allocated in {SteadyFrames} frames of {view}, on every thread", allocated, 0, "bytes");
+        return allocated;
+    }
+
+    /// <summary>
+    /// If counted frames allocated, what the frames after them allocate, as sampled. The sampler's own thread
+    /// allocates as it listens, so it must not listen to the frames that are counted.
+    /// </summary>
+    private static void SampleGarbage(BenchGame game, Report report, string view, long allocated)
+    {
         if (allocated == 0)
             return;
         using var sampler = new AllocationSampler();
