@@ -47,11 +47,11 @@ function view.open(page)
     looks.add("battle")
     boards.open(page)
     local plaque = ui.panel(page, { anchor = { 0.5, 1 }, y = -14, width = 220, height = 44 })
-    -- A side's score apart from the other's: each takes a few texts, which come back in every battle and so are made
-    -- into strings once, where "Blue 7 : 5 Red" would be new at nearly every change.
-    local function side(name, fill, align, color)
+    -- A label for each side: each takes the few texts of its count, which come back in every battle, where
+    -- "Blue 7 : 5 Red" in one label would be new at nearly every change.
+    local function side(format, fill, align, color)
         local label = ui.label(plaque, { size = 18, bold = true, fill = fill, align = align, color = ui.color(color) })
-        return { label = label, format = name }
+        return { label = label, format = format }
     end
     ui.label(plaque, { text = ":", size = 18, bold = true, fill = 0 })
     scores = {
