@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Q7.Desktop;
+
 namespace Q7.Tests;
 
 public sealed class VideoTests
@@ -118,6 +121,47 @@ public sealed class VideoTests
 
         game.Lua("screen:DestroyImmediate()");
         Assert.Contains("There is no video player", game.Eval("pcall(video.GetURL)"));
+    }
+
+    // A loop runs ffmpeg again for each round, and that must cost nothing, on any thread: every step of it is here.
+    [Fact]
+    public void A_round_of_a_loop_starts_ffmpeg_again_without_allocating()
+    {
+        using var folder = new TempFolder();
+        var decoder = new DesktopMediaDecoder();
+        var video = decoder.DescribeVideo(TempFolder.WriteFile(folder[Name], s_video));
+        var pixels = new byte[video.Width * video.Height * 4];
+        using var frames = decoder.OpenFrames(video);
+        int Round()
+        {
+            int count = 0;
+            while (frames.Read(pixels))
+                count++;
+            frames.Rewind();
+            return count;
+        }
+
+        Assert.Equal(10, Round());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var (first, second, third) = (Round(), Round(), Round());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((10, 10, 10), (first, second, third));
+    }
+
+    // Nothing ever comes through a pipe that no one writes to, so only the dispose can end the read.
+    [Fact]
+    public async Task Disposing_of_the_pictures_on_another_thread_ends_a_read_that_waits()
+    {
+        using var folder = new TempFolder();
+        string pipe = folder["pipe.mp4"];
+        ChildProcess.Run(new ProcessStartInfo("mkfifo", [pipe]));
+        var frames = new DesktopMediaDecoder().OpenFrames(new VideoInfo(pipe, 64, 32, 10, 1, HasSound: false));
+        var read = Task.Run(() => frames.Read(new byte[64 * 32 * 4]));
+        Assert.NotSame(read, await Task.WhenAny(read, Task.Delay(200)));
+
+        frames.Dispose();
+        Assert.False(await read.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Throws<ObjectDisposedException>(frames.Rewind);
     }
 
     private static T Boot<T>(T game, byte[]? video = null)

@@ -81,6 +81,8 @@ internal sealed class DesktopMediaDecoder : IMediaDecoder
     {
         public bool Read(Span<byte> pixels) => ffmpeg.Read(pixels) == pixels.Length;
 
+        public void Rewind() => ffmpeg.Restart();
+
         public void Dispose() => ffmpeg.Dispose();
     }
 

@@ -30,6 +30,9 @@ public interface IFrameStream : IDisposable
 {
     /// <summary>Waits for the next picture, as RGBA with the bottom row first; false at the end.</summary>
     bool Read(Span<byte> pixels);
+
+    /// <summary>Goes back to the first picture, for a loop's next round; it allocates nothing.</summary>
+    void Rewind();
 }
 
 /// <summary>A video file, with the size and steady rate that its pictures are decoded at.</summary>

@@ -70,8 +70,13 @@ internal sealed class VideoDecoding : IDisposable
                 throw new MediaException($"its pictures are larger than {Graphics.MaxTextureSize} pixels a side");
             if (withSound && Info.HasSound && !m_cancel.IsCancellationRequested)
                 Sound = new Sound(m_decoder.OpenSoundTrack(Info), path);
+            using var frames = m_decoder.OpenFrames(Info);
+            using var interruption = m_cancel.Token.Register(frames.Dispose);
             while (!m_cancel.IsCancellationRequested)
-                DecodeOnce();
+            {
+                DecodeOnce(frames);
+                frames.Rewind();
+            }
         }
         // Whatever it is, the player must hear of it, or it would wait for ever.
         catch (Exception problem) when (!m_cancel.IsCancellationRequested)
@@ -81,10 +86,8 @@ internal sealed class VideoDecoding : IDisposable
         }
     }
 
-    private void DecodeOnce()
+    private void DecodeOnce(IFrameStream frames)
     {
-        using var frames = m_decoder.OpenFrames(Info);
-        using var interruption = m_cancel.Token.Register(frames.Dispose);
         byte[] pixels = m_spare ?? new byte[Info.Width * Info.Height * 4];
         int count = 0;
         for (; frames.Read(pixels); count++)
