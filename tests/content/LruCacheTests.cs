@@ -31,6 +31,27 @@ public class LruCacheTests
     }
 
     [Fact]
+    public void A_key_whose_values_were_all_taken_holds_as_many_again_without_allocating()
+    {
+        var cache = new Q7LRUCache<char, string>((_, _) => { }, 2, 100);
+        string[] many = [.. Enumerable.Range(0, 20).Select(number => $"{number}")];
+        foreach (string value in many)
+            cache.Push('a', value);
+        cache.Push('b', "b");
+        cache.Pop('b');
+        foreach (string _ in many)
+            cache.Pop('a');
+        // A new key comes while both are empty, and must not take what 'a' grew.
+        cache.Push('c', "c");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (string value in many)
+            cache.Push('a', value);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(("19", "c"), (cache.Pop('a'), cache.Pop('c')));
+    }
+
+    [Fact]
     public void A_query_cache_forgets_the_key_that_was_neither_read_nor_written_for_longest()
     {
         var cache = new Q7LRUCacheQuery<char, int>(' ', -1, maxKeyCount: 3, maxCacheNode: 1);

@@ -4,13 +4,19 @@ namespace Q7;
 
 /// <summary>
 /// A pool of reusable values, a stack for each key, that is limited in keys and in values. What is over a limit goes
-/// to the owner's kick callback, from the least recently used key.
+/// to the owner's kick callback, from the least recently used key. A key whose values have all been taken keeps its
+/// stack for when they come back, so that a pool which has held some number of values of a key holds them again
+/// without allocating, whatever other keys did meanwhile.
 /// </summary>
 public sealed class Q7LRUCache<K, V>
     where K : notnull
 {
     private readonly Stack<CacheNode<K, Stack<V?>>> m_cacheNodePool = new();
     private readonly Dictionary<K, CacheNode<K, Stack<V?>>> m_key2cacheNode = [];
+
+    // The keys without values, which keep their stacks; as many as the key limit, the most recently emptied first.
+    private readonly Dictionary<K, CacheNode<K, Stack<V?>>> m_emptyNodes = [];
+    private readonly CacheNode<K, Stack<V?>> m_emptyHead = new(default!, []);
     private readonly Action<K, V> m_onKickActon;
     private int m_maxKeySize;
     private readonly int m_maxValueCount;
@@ -21,6 +27,7 @@ public sealed class Q7LRUCache<K, V>
     {
         (m_onKickActon, m_maxKeySize, m_maxValueCount) = (onKickAction, maxKeyCount, maxValueSize);
         m_head.LinkToSelf();
+        m_emptyHead.LinkToSelf();
     }
 
     /// <summary>Reading pops and writing pushes.</summary>
@@ -34,7 +41,7 @@ public sealed class Q7LRUCache<K, V>
     public void Push(K key, V? value)
     {
         if (!m_key2cacheNode.TryGetValue(key, out var node))
-            m_key2cacheNode[key] = node = createCacheNode(key);
+            m_key2cacheNode[key] = node = nodeFor(key);
         node.MoveAfter(m_head);
         node.value.Push(value);
         m_valueCount++;
@@ -59,6 +66,8 @@ public sealed class Q7LRUCache<K, V>
         while (m_key2cacheNode.Count > 0)
             kickKey(m_key2cacheNode.Values.First());
         m_cacheNodePool.Clear();
+        m_emptyNodes.Clear();
+        m_emptyHead.LinkToSelf();
     }
 
     /// <summary>Sets the key limit, and kicks the keys that are over it.</summary>
@@ -67,6 +76,8 @@ public sealed class Q7LRUCache<K, V>
         m_maxKeySize = num;
         while (m_key2cacheNode.Count > Math.Max(num, 0))
             tryPopKey();
+        while (m_emptyNodes.Count > Math.Max(num, 0))
+            forgetEmpty(m_emptyHead.prev!);
     }
 
     public override string ToString()
@@ -82,6 +93,14 @@ public sealed class Q7LRUCache<K, V>
         int[] sizes = [.. m_key2cacheNode.Values.Select(node => node.value.Count)];
         text.Append($"<Q7LRUCache,totalkey={sizes.Length},cachedKeyCount={sizes.Count(size => size > 0)}");
         return text.Append($",cacheValueCount={sizes.Sum()}totalValuesize={m_valueCount}>\n").ToString();
+    }
+
+    private CacheNode<K, Stack<V?>> nodeFor(K key)
+    {
+        if (!m_emptyNodes.Remove(key, out var kept))
+            return createCacheNode(key);
+        kept.Unlink();
+        return kept;
     }
 
     private CacheNode<K, Stack<V?>> createCacheNode(K key)
@@ -142,6 +161,17 @@ public sealed class Q7LRUCache<K, V>
             return;
         node.Unlink();
         m_key2cacheNode.Remove(node.key);
+        m_emptyNodes[node.key] = node;
+        node.MoveAfter(m_emptyHead);
+        if (m_emptyNodes.Count > Math.Max(m_maxKeySize, 0))
+            forgetEmpty(m_emptyHead.prev!);
+    }
+
+    // A key that has been empty for longest gives its stack to whichever new key comes next.
+    private void forgetEmpty(CacheNode<K, Stack<V?>> node)
+    {
+        node.Unlink();
+        m_emptyNodes.Remove(node.key);
         m_cacheNodePool.Push(node);
     }
 }
