@@ -4,7 +4,11 @@ namespace Q7;
 [Export]
 public partial class Q7ModelPresenter : Component
 {
-    protected readonly Dictionary<int, EffectObject> m_instanceId2effectObj = [];
+    // A unit plays several effects at once, such as its dust, a blow's sparks and a swing; with room for them from the
+    // start, a pooled unit that first plays a few more than before does not grow the table in the middle of a fight.
+    private const int EffectsAtOnce = 8;
+
+    protected readonly Dictionary<int, EffectObject> m_instanceId2effectObj = new(EffectsAtOnce);
     protected Animator? m_animator;
 
     private readonly List<Renderer> m_cachedRenders = [];
