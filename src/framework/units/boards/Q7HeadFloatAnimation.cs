@@ -13,9 +13,6 @@ public sealed class Q7HeadFloatAnimation : Component
 
     private static readonly Dictionary<int, Q7HeadFloatAnimation> mapActiveAnimations = [];
 
-    [LivesForProcess("scratch space, emptied before each update returns")]
-    private static readonly Stack<int> deletingAnimations = [];
-
     /// <summary>Whether the text moves.</summary>
     [Export]
     public bool moveUpdate;
@@ -133,13 +130,13 @@ public sealed class Q7HeadFloatAnimation : Component
 
     public static void UpdateAll(float deltaTime)
     {
+        // A dictionary may lose entries while it is enumerated: the texts that end leave at once, with no list of them
+        // that would have to grow on the frame when more of them end together than ever before.
         foreach (var (id, text) in mapActiveAnimations)
         {
             if (!text.Step(deltaTime))
-                deletingAnimations.Push(id);
+                mapActiveAnimations.Remove(id);
         }
-        while (deletingAnimations.TryPop(out int id))
-            mapActiveAnimations.Remove(id);
     }
 
     internal static void ResetStatics() => mapActiveAnimations.Clear();
