@@ -57,4 +57,10 @@ function soldiers.mount(soldier, effect, mount)
     return soldier:MountEffect(path, soldiers.MOUNTS[mount], true, false, false, false, 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, false)
 end
 
+-- Plays an effect of res/effects at a place in the world, as a soldier's, and returns the id for its UnMountEffect.
+function soldiers.mountAt(soldier, effect, place)
+    local path = ("effects/%s.template.json"):format(effect)
+    return soldier:MountEffect(path, soldiers.MOUNTS.Root, false, false, false, false, place.x, place.y, place.z, 0, 0, 0, 1, 1, 1, 1, true)
+end
+
 return soldiers

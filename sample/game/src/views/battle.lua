@@ -59,6 +59,7 @@ function view.open(page)
         red = side("%d Red", { 122, 0, 0, 0 }, "MiddleLeft", "#ff6a5a"),
     }
     muster()
+    combat.rehearse()
 end
 
 -- Each text handed to the engine becomes a string of its own, so hand one over only when the score changes.
