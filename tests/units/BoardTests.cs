@@ -97,6 +97,37 @@ public class BoardTests
         Near.Equal(new Vector3(160 + 10 * 19, 90, 0), widgets[19].LocalPosition);
     }
 
+    [Fact]
+    public void A_new_army_that_comes_before_more_boards_of_the_last_are_taken_off_than_ever_allocates_nothing()
+    {
+        using var game = TestGame.Booted(SetUp);
+        var boards = Q7NameBoard.Instance;
+        const int Army = 20;
+        Transform[] widgets = [.. Enumerable.Range(0, 2 * Army).Select(_ => new SceneObject().Transform)];
+        int first = 0;
+        // The fallen leave during the battle, and the last survivors in the frame that the next army comes.
+        void Battle(int survivors)
+        {
+            for (int i = survivors; i < Army; i++)
+                boards.RemoveWidget(first + i);
+            game.Step();
+            for (int i = 0; i < survivors; i++)
+                boards.RemoveWidget(first + i);
+            first += Army;
+            for (int i = 0; i < Army; i++)
+                boards.AddWidget2(first + i, widgets[first % (2 * Army) + i], i, 0, 0);
+            game.Step();
+        }
+        Battle(0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int survivors = 1; survivors <= 10; survivors++)
+            Battle(survivors);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Near.Equal(new Vector3(160 + 10 * 19, 90, 0), widgets[first % (2 * Army) + 19].LocalPosition);
+    }
+
     [Theory]
     [InlineData("mount.SceneObject:DestroyImmediate()")]
     [InlineData("widget.SceneObject:DestroyImmediate()")]

@@ -1,15 +1,17 @@
 namespace Q7;
 
-// The placed widgets fill the slots from 0 without holes, so that the jobs run over one range.
+// The placed widgets fill the slots from 0 without holes, so that the jobs run over one range. Like the slots, the maps
+// of widgets and the spare containers are made for all of them at once: boards that are added before the ones they
+// replace have been taken off, as at the start of each battle, then never make the manager grow.
 public sealed partial class Q7NameBoard
 {
     private const int SpareSlots = 10;
 
-    private readonly Dictionary<int, WidgetContainer> widgetsMap = [];
+    private readonly Dictionary<int, WidgetContainer> widgetsMap = new(maxCapacity);
     private readonly WidgetContainer?[] arrIndex2Cont = new WidgetContainer?[maxCapacity + SpareSlots];
-    private readonly Dictionary<int, WidgetContainer> addWidgetsMap = [];
-    private readonly HashSet<int> removeWidgetsMap = [];
-    private readonly Stack<WidgetContainer> m_spareContainers = new(maxCapacity + SpareSlots);
+    private readonly Dictionary<int, WidgetContainer> addWidgetsMap = new(maxCapacity);
+    private readonly HashSet<int> removeWidgetsMap = new(maxCapacity);
+    private readonly Stack<WidgetContainer> m_spareContainers = SpareContainers();
     private readonly NativeArray<Vector3> m_uiPositions = new(maxCapacity);
     private readonly NativeArray<float> m_uiSqrHideDistanceFromMyHero = new(maxCapacity);
     private readonly TransformArray m_uiMountTransforms = new(maxCapacity);
@@ -51,6 +53,14 @@ public sealed partial class Q7NameBoard
             }
         }
         addWidgetsMap.Clear();
+    }
+
+    private static Stack<WidgetContainer> SpareContainers()
+    {
+        var spares = new Stack<WidgetContainer>(maxCapacity + SpareSlots);
+        for (int i = 0; i < maxCapacity + SpareSlots; i++)
+            spares.Push(new WidgetContainer());
+        return spares;
     }
 
     // No more spares are kept than the slots hold: more would never all be wanted again.
