@@ -29,6 +29,16 @@ internal sealed class AllocationSampler : EventListener
             : string.Join(", ", top.Select(entry => $"{entry.Key} {entry.Value / 1024} KB"));
     }
 
+    /// <summary>
+    /// Stops listening, and returns once the runtime's thread that handed the events over has wound down: it allocates
+    /// as it does, and would put that on the frames that come next.
+    /// </summary>
+    public override void Dispose()
+    {
+        base.Dispose();
+        Thread.Sleep(s_delivery);
+    }
+
     protected override void OnEventSourceCreated(EventSource source)
     {
         if (source.Name == RuntimeSource)
