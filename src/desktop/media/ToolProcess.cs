@@ -24,10 +24,13 @@ internal sealed unsafe partial class ToolProcess : IDisposable
     private readonly byte** m_environment;
     private readonly Lock m_lock = new();
 
-    // The run's process until it is reaped, which is done only under the lock: until then its number cannot be given
-    // to another, so a kill cannot reach the wrong one. 0 when there is none.
+    // The run's process until it is reaped, which is done only under the lock. 0 when there is none.
     private int m_process;
     private int m_status;
+
+    // The process as a file, through which it is signalled and waited for: that reaches it and no other even if the
+    // system has reaped it, as it does when this process was started with SIGCHLD ignored. -1 where the system has none.
+    private int m_processFile = -1;
     private int m_output = -1;
     private int m_complaints = -1;
 
@@ -126,7 +129,7 @@ internal sealed unsafe partial class ToolProcess : IDisposable
                 return;
             m_isDisposed = true;
             if (m_process != 0)
-                _ = Kill(m_process, Signal.Kill);
+                KillProcess();
             if (!m_isReading)
                 Close();
         }
@@ -165,6 +168,7 @@ internal sealed unsafe partial class ToolProcess : IDisposable
             int process;
             error = Spawn(&process, m_path, actions, attributes, m_arguments, m_environment);
             m_process = error == 0 ? process : 0;
+            m_processFile = error == 0 ? OpenProcessFile(process, 0) : -1;
         }
         _ = DestroyFileActions(actions);
         _ = DestroyAttributes(attributes);
@@ -195,7 +199,8 @@ internal sealed unsafe partial class ToolProcess : IDisposable
     private void CheckExit()
     {
         var details = stackalloc byte[128];
-        while (m_process != 0 && WaitWithoutReaping(1, m_process, details, 0x04 | 0x01000000) != 0) // P_PID; WEXITED | WNOWAIT
+        var (kind, id) = m_processFile >= 0 ? (3, m_processFile) : (1, m_process); // P_PIDFD or P_PID
+        while (m_process != 0 && WaitWithoutReaping(kind, id, details, 0x04 | 0x01000000) != 0) // WEXITED | WNOWAIT
             if (Marshal.GetLastPInvokeError() != Interrupted)
                 break;
         lock (m_lock)
@@ -208,21 +213,27 @@ internal sealed unsafe partial class ToolProcess : IDisposable
         }
     }
 
-    // Under the lock.
+    // Under the lock. Where the system has reaped the tool already, its status is lost, and its end counts as a clean
+    // one.
     private void Reap()
     {
         if (m_process == 0)
             return;
         int status = 0;
         while (WaitForProcess(m_process, &status, 0) < 0 && Marshal.GetLastPInvokeError() == Interrupted) { }
-        (m_status, m_process) = (status, 0);
+        if (m_processFile >= 0)
+            _ = CloseFile(m_processFile);
+        (m_status, m_process, m_processFile) = (status, 0, -1);
     }
+
+    private void KillProcess() =>
+        _ = m_processFile >= 0 ? SignalProcessFile(m_processFile, Signal.Kill, null, 0) : Kill(m_process, Signal.Kill);
 
     // Under the lock.
     private void End()
     {
         if (m_process != 0)
-            _ = Kill(m_process, Signal.Kill);
+            KillProcess();
         Reap();
         if (m_output >= 0)
             _ = CloseFile(m_output);
@@ -264,6 +275,7 @@ internal sealed unsafe partial class ToolProcess : IDisposable
     private static string? FindOnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Where(Path.IsPathRooted)
             .Select(folder => Path.Combine(folder, tool))
             .FirstOrDefault(path => !Directory.Exists(path) && CanExecute(path, 1) == 0); // X_OK
 
@@ -359,6 +371,12 @@ internal sealed unsafe partial class ToolProcess : IDisposable
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int CloseFile(int file);
+
+    [LibraryImport("libc", EntryPoint = "pidfd_open")]
+    private static partial int OpenProcessFile(int process, uint flags);
+
+    [LibraryImport("libc", EntryPoint = "pidfd_send_signal")]
+    private static partial int SignalProcessFile(int file, Signal signal, void* details, uint flags);
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int process, Signal signal);
