@@ -200,7 +200,7 @@ internal sealed unsafe partial class ToolProcess : IDisposable
     {
         var details = stackalloc byte[128];
         var (kind, id) = m_processFile >= 0 ? (3, m_processFile) : (1, m_process); // P_PIDFD or P_PID
-        while (m_process != 0 && WaitWithoutReaping(kind, id, details, 0x04 | 0x01000000) != 0) // WEXITED | WNOWAIT
+        while (m_process != 0 && WaitForChild(kind, id, details, 0x04 | 0x01000000) != 0) // WEXITED | WNOWAIT
             if (Marshal.GetLastPInvokeError() != Interrupted)
                 break;
         lock (m_lock)
@@ -220,9 +220,21 @@ internal sealed unsafe partial class ToolProcess : IDisposable
         if (m_process == 0)
             return;
         int status = 0;
-        while (WaitForProcess(m_process, &status, 0) < 0 && Marshal.GetLastPInvokeError() == Interrupted) { }
         if (m_processFile >= 0)
+        {
+            // Through the file, so that a number that the system has given to another child since is not waited for.
+            var details = stackalloc int[32];
+            details[2] = details[6] = 0;
+            while (WaitForChild(3, m_processFile, details, 0x04) != 0) // P_PIDFD; WEXITED
+                if (Marshal.GetLastPInvokeError() != Interrupted)
+                    break;
+            status = details[2] == 1 ? details[6] : details[2]; // si_code CLD_EXITED, and then si_status
             _ = CloseFile(m_processFile);
+        }
+        else
+        {
+            while (WaitForProcess(m_process, &status, 0) < 0 && Marshal.GetLastPInvokeError() == Interrupted) { }
+        }
         (m_status, m_process, m_processFile) = (status, 0, -1);
     }
 
@@ -385,7 +397,7 @@ internal sealed unsafe partial class ToolProcess : IDisposable
     private static partial int WaitForProcess(int process, int* status, int options);
 
     [LibraryImport("libc", EntryPoint = "waitid", SetLastError = true)]
-    private static partial int WaitWithoutReaping(int kind, int process, void* details, int options);
+    private static partial int WaitForChild(int kind, int process, void* details, int options);
 
     [LibraryImport("libc", EntryPoint = "access", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int CanExecute(string path, int mode);
