@@ -168,7 +168,7 @@ internal sealed unsafe partial class ToolProcess : IDisposable
             int process;
             error = Spawn(&process, m_path, actions, attributes, m_arguments, m_environment);
             m_process = error == 0 ? process : 0;
-            m_processFile = error == 0 ? OpenProcessFile(process, 0) : -1;
+            m_processFile = error == 0 ? OpenProcessFile(process) : -1;
         }
         _ = DestroyFileActions(actions);
         _ = DestroyAttributes(attributes);
@@ -239,7 +239,7 @@ internal sealed unsafe partial class ToolProcess : IDisposable
     }
 
     private void KillProcess() =>
-        _ = m_processFile >= 0 ? SignalProcessFile(m_processFile, Signal.Kill, null, 0) : Kill(m_process, Signal.Kill);
+        _ = m_processFile >= 0 ? SignalProcessFile(m_processFile, Signal.Kill) : Kill(m_process, Signal.Kill);
 
     // Under the lock.
     private void End()
@@ -384,11 +384,15 @@ internal sealed unsafe partial class ToolProcess : IDisposable
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int CloseFile(int file);
 
-    [LibraryImport("libc", EntryPoint = "pidfd_open")]
-    private static partial int OpenProcessFile(int process, uint flags);
+    // pidfd_open and pidfd_send_signal are made through the system call itself, since a C library older than them has
+    // no functions for them; a system without them answers -1, and the tool is then reached through its number. Their
+    // numbers, 434 and 424, are the same on every architecture that this runs on.
+    private static int OpenProcessFile(int process) => (int)SystemCall(434, process, 0, 0, 0);
 
-    [LibraryImport("libc", EntryPoint = "pidfd_send_signal")]
-    private static partial int SignalProcessFile(int file, Signal signal, void* details, uint flags);
+    private static int SignalProcessFile(int file, Signal signal) => (int)SystemCall(424, file, (int)signal, 0, 0);
+
+    [LibraryImport("libc", EntryPoint = "syscall")]
+    private static partial nint SystemCall(nint number, nint first, nint second, nint third, nint fourth);
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int process, Signal signal);
