@@ -149,6 +149,43 @@ public class AnimationTests
     public void A_copy_of_a_template_binds_nothing_for_a_clip_that_another_copy_has_played(bool optimised)
     {
         using var engine = new TestEngine();
+        var template = TwoClipTemplate(optimised);
+        var (first, second) = (template.Instantiate(), template.Instantiate());
+        first.GetComponent<Animator>()!.Play(Animator.StringToHash("b"));
+        engine.Step(3);
+
+        second.GetComponent<Animator>()!.Play(Animator.StringToHash("b"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Step(3);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2, 7, 7), (Count(template), Count(first), Count(second)));
+
+        static int Count(SceneObject copy) => copy.GetComponent<Dial>()!.Count;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_that_has_posed_plays_a_clip_that_no_copy_has_played_without_allocating(bool optimised)
+    {
+        using var engine = new TestEngine();
+        var template = TwoClipTemplate(optimised);
+        template.SetActive(false);
+        var copy = template.Instantiate();
+        copy.SetActive(true);
+        engine.Step(3);
+
+        copy.GetComponent<Animator>()!.Play(Animator.StringToHash("b"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Step(3);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(7, copy.GetComponent<Dial>()!.Count);
+    }
+
+    private static SceneObject TwoClipTemplate(bool optimised)
+    {
         var template = TestEngine.Spawn(
             """
             { "Components": { "Dial": {}, "Animator": { "Controller": { "States": [
@@ -163,18 +200,7 @@ public class AnimationTests
         );
         if (optimised)
             template.GetComponent<Animator>()!.OptimizeHierarchy([]);
-        var (first, second) = (template.Instantiate(), template.Instantiate());
-        first.GetComponent<Animator>()!.Play(Animator.StringToHash("b"));
-        engine.Step(3);
-
-        second.GetComponent<Animator>()!.Play(Animator.StringToHash("b"));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Step(3);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal((2, 7, 7), (Count(template), Count(first), Count(second)));
-
-        static int Count(SceneObject copy) => copy.GetComponent<Dial>()!.Count;
+        return template;
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed partial class Animator
 
         // An empty pose puts the bones back at rest, which is how the skeleton must find them.
         m_mixer?.Apply();
-        m_mixer = null;
+        (m_mixer, m_clipsKnown) = (null, false);
         var skins = SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true);
         var bones = SceneObject.GetComponentsInChildren<Transform>(includeInactive: true);
         bones.RemoveAll(each => each == Transform || NeedsNoBone(each));

@@ -17,6 +17,7 @@ public sealed partial class Animator : Component
     private readonly List<int> m_triggers = [];
     private PoseMixer? m_mixer;
     private float m_fadeLeft;
+    private bool m_clipsKnown;
 
     // Copied by reference, so that the copies of a template, pooled ones among them, bind each clip once between them.
     [Serialized]
@@ -31,6 +32,7 @@ public sealed partial class Animator : Component
         {
             bool sameStates = field?.States == value?.States;
             field = value;
+            m_clipsKnown = false;
             if (!sameStates)
                 Restart();
         }
@@ -98,6 +100,8 @@ public sealed partial class Animator : Component
         if (m_playing.Count == 0)
             return;
 
+        if (!m_clipsKnown)
+            KnowClips();
         TakeTransition();
         float step = Time.DeltaTime * Speed;
         var before = m_playing[^1];
@@ -107,6 +111,18 @@ public sealed partial class Animator : Component
         Controller
             ?.ClipOf(before.State)
             ?.RaiseEvents(SceneObject, before.Time, before.Time + step * before.State.Speed);
+    }
+
+    // Before the first pose with a controller, every clip of its states is bound, so that a copy which plays a clip for
+    // the first time binds nothing then, even if no copy has played it before.
+    private void KnowClips()
+    {
+        m_clipsKnown = true;
+        foreach (var state in Controller?.States ?? [])
+        {
+            if (Controller!.ClipOf(state) is { } clip && m_skeleton?.Covers(clip) != true)
+                _ = m_mixerLayout.KeysOf(clip);
+        }
     }
 
     private AnimatorState? FindState(int hash)

@@ -16,6 +16,8 @@ internal sealed class MixerLayout
 
     public int KeyCount => m_keys.Count;
 
+    public int ClipCount => m_clipNumbers.Count;
+
     public (string Path, AnimatedMember Member) this[int key] => m_keys[key];
 
     /// <summary>The number of what each curve of a clip drives.</summary>

@@ -24,9 +24,19 @@ public sealed class PoseMixer
     public PoseMixer(Transform root)
         : this(new MixerLayout(), (path, _) => root.Find(path)?.SceneObject) { }
 
-    /// <param name="layout">Shared by the mixers of copies of one original.</param>
-    internal PoseMixer(MixerLayout layout, Func<string, AnimatedMember, SceneObject?> findTarget) =>
+    /// <param name="layout">
+    /// Shared by the mixers of copies of one original. The mixer starts with room for all that it numbers, so that it
+    /// meets the clips that are numbered already without growing.
+    /// </param>
+    internal PoseMixer(MixerLayout layout, Func<string, AnimatedMember, SceneObject?> findTarget)
+    {
         (m_layout, m_findTarget) = (layout, findTarget);
+        m_metClips = new bool[layout.ClipCount];
+        m_slotOfKey = new int[layout.KeyCount];
+        m_slotOfKey.AsSpan().Fill(Unresolved);
+        // Each key drives one member at most.
+        m_slots = new Slot[layout.KeyCount];
+    }
 
     /// <summary>Adds a clip's values at a time within it to the pose.</summary>
     public void Add(AnimationClip clip, float time, float weight = 1)
