@@ -62,16 +62,26 @@ internal sealed class FrameBenchmark : Benchmark
         SampleGarbage(game, report, "battle", allocated);
     }
 
-    // Long enough for battles to be won and fought again, and for the first sight of everything in them.
+    // Long enough for battles to be won and fought again, and for the first sight of everything in them. The sampler
+    // listens only to the frames after them: starting it allocates more than half a megabyte, which would bring on
+    // the very collection that it is to explain.
     private static void CountCollections(BenchGame game, Report report)
     {
-        using var sampler = new AllocationSampler();
         var (collections, full) = (GC.CollectionCount(0), GC.CollectionCount(2));
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
         game.RunFrames(LongRunFrames);
         (collections, full) = (GC.CollectionCount(0) - collections, GC.CollectionCount(2) - full);
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         report.AtMost($"collections in {LongRunFrames} frames of battle", collections, 0);
-        if (collections > 0)
-            report.Figure("full collections among them, and what was sampled", $"{full}; {sampler.Summary()}");
+        report.Figure("allocated in them, on every thread", allocated, "bytes");
+        if (collections == 0 && allocated == 0)
+            return;
+        using var sampler = new AllocationSampler();
+        game.RunFrames(LongRunFrames);
+        report.Figure(
+            $"full collections among them, and what was sampled in {LongRunFrames} frames after them",
+            $"{full}; {sampler.Summary()}"
+        );
     }
 
     // The views that the battle does not stand for: what their scripts do each frame is not the battle's.
