@@ -73,7 +73,7 @@ internal sealed class FrameBenchmark : Benchmark
         (collections, full) = (GC.CollectionCount(0) - collections, GC.CollectionCount(2) - full);
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         report.AtMost($"collections in {LongRunFrames} frames of battle", collections, 0);
-        report.Figure("allocated in them, on every thread", allocated, "bytes");
+        report.Figure("allocated in them, on every thread, first sights included", allocated, "bytes");
         if (collections == 0 && allocated == 0)
             return;
         using var sampler = new AllocationSampler();
