@@ -71,6 +71,8 @@ public sealed class FogGrid(int size)
                 sums.Slice(reach, inner)
             );
 
+        // Then the cells within reach of either end, whose sums count the end cell again: from the first to the last
+        // where the row is too short for the sum above, and otherwise those at each end alone.
         for (int x = 0; x < size; x = x == reach - 1 && inner > 0 ? size - reach : x + 1)
         {
             float sum = row[Math.Clamp(x - reach, 0, size - 1)];
