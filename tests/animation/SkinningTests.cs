@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Q7.SampleArt;
 using Q7RenderFeature;
 using SharpGLTF.Schema2;
@@ -112,6 +113,32 @@ public class SkinningTests
         Assert.Equal((2, 0, 2), (posedOnce.Poses, skinnedInEachPass.Poses, headless.Poses));
         Assert.Equal((posedOnce.Draws, posedOnce.Draws), (skinnedInEachPass.Draws, headless.Draws));
         Assert.Equal(0, posedOnce.Picture!.CountDifferences(skinnedInEachPass.Picture!, tolerance: 0));
+    }
+
+    [Fact]
+    public void A_skin_is_posed_without_the_bones_that_its_palette_lacks_and_as_it_is_without_a_palette()
+    {
+        var mesh = new Q7.Engine.Mesh();
+        mesh.SetVertices([new Vector3(1, 2, 3), new Vector3(-1, 0, 2)]);
+        mesh.SetNormals([Vector3.UnitY, Vector3.UnitX]);
+        mesh.SetBoneWeights([
+            new BoneWeight(new(0, 7, 0, 0), new(1, 0.5f, 0, 0)),
+            new BoneWeight(new(1, 0, 0, 0), Vector4.UnitX),
+        ]);
+        var (kept, moved) = (new PosedMesh(mesh), new PosedMesh(mesh));
+        // Bone 0 doubles, bone 1 moves one along x; bone 7 is beyond the palette.
+        moved.SetPalette(
+            "_BoneRows",
+            [new(2, 0, 0, 0), new(0, 2, 0, 0), new(0, 0, 2, 0), new(1, 0, 0, 1), new(0, 1, 0, 0), new(0, 0, 1, 0)]
+        );
+        var poser = new SkinPoser();
+        poser.PoseAll([kept, moved]);
+        var posed = MemoryMarshal.Cast<float, Vector3>(poser.Vertices[..(2 * 2 * SkinPoser.VertexFloats)]).ToArray();
+
+        Assert.Equal([new(1, 2, 3), Vector3.UnitY], posed[0..2]);
+        Assert.Equal([new(-1, 0, 2), Vector3.UnitX], posed[3..5]);
+        Assert.Equal([new(2, 4, 6), Vector3.UnitY / 2], posed[6..8]);
+        Assert.Equal([new(0, 0, 2), Vector3.UnitX], posed[9..11]);
     }
 
     [Fact]

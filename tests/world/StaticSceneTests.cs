@@ -419,7 +419,9 @@ public sealed class StaticSceneTests
 
         public void Clear(ClearTargets targets, Color linearColor) { }
 
-        public void Pose(in PoseCall call) { }
+        public void Pose(ReadOnlySpan<PosedMesh> skins, ReadOnlySpan<float> vertices) { }
+
+        public bool TakesPoses => false;
 
         public void Copy(RenderTexture source, RenderTexture destination) { }
 

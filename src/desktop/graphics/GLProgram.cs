@@ -40,7 +40,7 @@ internal sealed class GLProgram : IDisposable
         string? fault =
             AttachStage(gl, handle, ShaderType.VertexShader, variant.VertexSource)
             ?? AttachStage(gl, handle, ShaderType.FragmentShader, variant.FragmentSource)
-            ?? Link(gl, handle, variant.Captures);
+            ?? Link(gl, handle);
         if (fault is null)
         {
             var program = new GLProgram(gl, objects, handle);
@@ -104,15 +104,8 @@ internal sealed class GLProgram : IDisposable
         return fault;
     }
 
-    private static string? Link(GL gl, uint program, IReadOnlyList<string> captures)
+    private static string? Link(GL gl, uint program)
     {
-        if (captures.Count > 0)
-            gl.TransformFeedbackVaryings(
-                program,
-                (uint)captures.Count,
-                [.. captures],
-                TransformFeedbackBufferMode.InterleavedAttribs
-            );
         gl.LinkProgram(program);
         return gl.GetProgram(program, GLEnum.LinkStatus) == 0 ? gl.GetProgramInfoLog(program) : null;
     }

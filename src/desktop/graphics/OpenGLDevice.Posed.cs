@@ -11,9 +11,6 @@ public sealed unsafe partial class OpenGLDevice
 {
     private const int FirstPoolSlots = 8;
 
-    // Set by the device alone, where a pose of skins together is split into runs of slots.
-    private static readonly PropertyId s_firstPosedInstance = "q_PoseFirst";
-
     private readonly Dictionary<(int Mesh, int Vertices), PosePool> m_posePools = [];
     private readonly Dictionary<int, (PosePool Pool, int Slot)> m_posed = [];
     private readonly PendingDraws m_pending = new();
@@ -25,7 +22,7 @@ public sealed unsafe partial class OpenGLDevice
     /// <summary>How many calls of the driver those took: fewer, where draws were joined.</summary>
     public long PosedDrawCalls { get; private set; }
 
-    /// <summary>How many skins the device has posed, and in how many calls of the driver.</summary>
+    /// <summary>How many skins the device has taken posed, and in how many copies into its buffers.</summary>
     public (long Skins, long Calls) Poses => (m_posedSkins, m_poseCalls);
 
     private long m_posedSkins;
@@ -87,7 +84,6 @@ public sealed unsafe partial class OpenGLDevice
     {
         if (m_pending.Count > 0)
             DrawPending();
-        EndPosing();
     }
 
     private void DrawPending()
@@ -120,58 +116,53 @@ public sealed unsafe partial class OpenGLDevice
         m_pending.Clear();
     }
 
-    // Skins whose slots follow one another are posed in one call, as instances that each find their own rows. Their
-    // slots are dealt out again in order first, since what they held is posed afresh: so holes that others left
-    // split the call, but no order of arrival does.
-    private void CaptureTogether(GLProgram program, ReadOnlySpan<PosedMesh> skins)
+    public bool TakesPoses => true;
+
+    public void Pose(ReadOnlySpan<PosedMesh> skins, ReadOnlySpan<float> vertices)
     {
+        if (skins.IsEmpty)
+            return;
+        FinishPending();
         if (m_slotScratch.Length < skins.Length)
             m_slotScratch = new int[Math.Max(skins.Length, 2 * m_slotScratch.Length)];
         var slots = m_slotScratch.AsSpan(0, skins.Length);
         var pool = SlotFor(skins[0]).Pool;
         for (int i = 0; i < skins.Length; i++)
             slots[i] = SlotFor(skins[i]) is var (owner, slot) && owner == pool ? slot : -1;
-        if (slots.Contains(-1))
+        // Their slots are dealt out again in order, since what they held is replaced: so holes that others left
+        // split the copy, but no order of arrival does.
+        if (!slots.Contains(-1))
         {
-            CaptureRuns(program, skins);
-            return;
+            slots.Sort();
+            for (int i = 0; i < skins.Length; i++)
+                m_posed[skins[i].Id] = (pool, slots[i]);
         }
-        slots.Sort();
-        for (int i = 0; i < skins.Length; i++)
-            m_posed[skins[i].Id] = (pool, slots[i]);
-        CaptureRuns(program, skins);
-    }
 
-    private void CaptureRuns(GLProgram program, ReadOnlySpan<PosedMesh> skins)
-    {
+        int floatsEach = vertices.Length / skins.Length;
         int first = 0;
         var start = SlotFor(skins[0]);
         for (int i = 1; i <= skins.Length; i++)
         {
             if (i < skins.Length && SlotFor(skins[i]) == (start.Pool, start.Slot + i - first))
                 continue;
-            program.SetInt(s_firstPosedInstance, first);
-            Capture(start, i - first);
+            Upload(start, vertices.Slice(first * floatsEach, (i - first) * floatsEach));
             if (i < skins.Length)
                 (first, start) = (i, SlotFor(skins[i]));
         }
-        program.SetInt(s_firstPosedInstance, 0);
+        m_posedSkins += skins.Length;
     }
 
-    private void Capture((PosePool Pool, int Slot) place, int count)
+    private void Upload((PosePool Pool, int Slot) place, ReadOnlySpan<float> vertices)
     {
-        var pool = place.Pool;
-        m_gl.BindBufferRange(
-            BufferTargetARB.TransformFeedbackBuffer,
-            0,
-            pool.Buffer,
-            place.Slot * pool.SlotBytes,
-            (nuint)(count * pool.SlotBytes)
-        );
-        (m_posedSkins, m_poseCalls) = (m_posedSkins + count, m_poseCalls + 1);
-        m_gl.BeginTransformFeedback(PrimitiveType.Points);
-        m_gl.DrawArraysInstanced(PrimitiveType.Points, 0, (uint)pool.VertexCount, (uint)count);
-        m_gl.EndTransformFeedback();
+        m_gl.BindBuffer(BufferTargetARB.CopyWriteBuffer, place.Pool.Buffer);
+        fixed (float* data = vertices)
+            m_gl.BufferSubData(
+                BufferTargetARB.CopyWriteBuffer,
+                place.Slot * place.Pool.SlotBytes,
+                (nuint)(vertices.Length * sizeof(float)),
+                data
+            );
+        m_poseCalls++;
     }
 
     private (PosePool Pool, int Slot) SlotFor(PosedMesh posed)

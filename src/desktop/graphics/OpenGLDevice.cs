@@ -18,7 +18,6 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     private readonly Dictionary<ShaderVariant, GLProgram?> m_programs = [];
     private GLProgram? m_program;
     private long m_unflushedTriangles;
-    private bool m_posing;
 
     /// <param name="findFunction">Gives the address of an OpenGL function.</param>
     public OpenGLDevice(Func<string, nint> findFunction)
@@ -104,26 +103,6 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         FlushWhenDue(indexCount / 3 * call.InstanceCount);
     }
 
-    public void Pose(in PoseCall call)
-    {
-        if (m_pending.Count > 0)
-            DrawPending();
-        var program = m_programs[call.Variant]!;
-        if (program != m_program)
-            m_gl.UseProgram((m_program = program).Handle);
-        program.SetUniforms(call.Properties);
-        var source = call.Target.Source;
-        m_vertexInput.BindInputs(program, CopyOf(source), source, call.Properties, instanceCount: 1);
-        if (!m_posing)
-            m_gl.Enable(EnableCap.RasterizerDiscard);
-        m_posing = true;
-
-        if (call.Together.IsEmpty)
-            Capture(SlotFor(call.Target), 1);
-        else
-            CaptureTogether(program, call.Together.Span);
-    }
-
     public void Release(object resource)
     {
         FinishPending();
@@ -167,17 +146,6 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
         ReleaseAll();
         m_objects.DeleteAll();
         m_gl.Dispose();
-    }
-
-    // Poses in a row share one switch of the rasteriser, which drops whatever is drawn or cleared while they run.
-    private void EndPosing()
-    {
-        if (!m_posing)
-            return;
-        m_posing = false;
-        m_gl.Disable(EnableCap.RasterizerDiscard);
-        // A buffer that is bound for capture must not be read by a draw.
-        m_gl.BindBufferBase(BufferTargetARB.TransformFeedbackBuffer, 0, 0);
     }
 
     private GLMesh CopyOf(Mesh asset)

@@ -15,7 +15,9 @@ internal sealed class HeadlessGraphicsDevice : IGraphicsDevice
 
     public void Draw(in DrawCall call) { }
 
-    public void Pose(in PoseCall call) { }
+    public void Pose(ReadOnlySpan<PosedMesh> skins, ReadOnlySpan<float> vertices) { }
+
+    public bool TakesPoses => false;
 
     public void Copy(RenderTexture source, RenderTexture destination) { }
 

@@ -22,11 +22,14 @@ public interface IGraphicsDevice
     void Draw(in DrawCall call);
 
     /// <summary>
-    /// Runs a variant's vertex stage over every vertex of a posed mesh's source, and keeps what it captures as the
-    /// positions and normals that draws of the posed mesh read from then on; for skins posed together, once for each
-    /// of them, as instances.
+    /// Keeps posed vertices as the places and normals that draws of the posed meshes read from then on. The skins are
+    /// of one mesh, and the vertices theirs in turn, each as nine floats: its place, its normal and its smooth normal
+    /// in the world.
     /// </summary>
-    void Pose(in PoseCall call);
+    void Pose(ReadOnlySpan<PosedMesh> skins, ReadOnlySpan<float> vertices);
+
+    /// <summary>Whether the device draws posed vertices; the engine poses nothing for one that does not.</summary>
+    bool TakesPoses { get; }
 
     /// <summary>Copies colour and depth, sample for sample, between textures of one description.</summary>
     void Copy(RenderTexture source, RenderTexture destination);

@@ -51,16 +51,8 @@ INSTANCED mat4 _ObjectToWorld;
 #ifdef HAS_BoneRows
 in vec4 a_BoneIndices;
 in vec4 a_BoneWeights;
-#ifdef HAS_PoseStride
-// Skins of one mesh posed in one call: each instance has its own rows, after those of the instance before.
-uniform vec4 _BoneRows[3 * 1024];
-uniform float _PoseStride;   // rows for each instance
-uniform int q_PoseFirst;     // the first instance's place among the rows' owners
-#define BONE_ROW(i) _BoneRows[(q_PoseFirst + gl_InstanceID) * int(_PoseStride) + (i)]
-#else
 uniform vec4 _BoneRows[3 * 128]; // for each bone, what gives x, y and z in the world
 #define BONE_ROW(i) _BoneRows[i]
-#endif
 
 mat3x4 BoneMatrix(float bone)
 {

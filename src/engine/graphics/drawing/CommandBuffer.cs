@@ -16,23 +16,14 @@ public sealed partial class CommandBuffer
     private static readonly PropertyId s_projection = "_ViewToClip";
     private static readonly PropertyId s_viewProjection = "_WorldToClip";
     private static readonly PropertyId s_sourceTex = "_SourceTex";
-    private static readonly PropertyId s_boneRows = "_BoneRows";
-    private static readonly PropertyId s_poseStride = "_PoseStride";
-
-    // As many bone rows as a pose of many skins in one call can read.
-    private const int RowsPosedTogether = 3 * 1024;
 
     private readonly PropertyBlock m_object = new();
-    private readonly PropertyBlock m_noValues = new();
     private readonly HashSet<(Asset, string)> m_reportedFaults = [];
     private Matrix4x4 m_viewMatrix = Matrix4x4.Identity;
     private Matrix4x4 m_projectionMatrix = Matrix4x4.Identity;
     private Material? m_copyMaterial;
-    private Material? m_poseMaterial;
-    private readonly PropertyBlock m_posedTogether = new();
     private readonly List<PosedMesh> m_toPose = [];
-    private PosedMesh[] m_group = [];
-    private Vector4[] m_groupRows = [];
+    private readonly SkinPoser m_poser = new();
 
     internal CommandBuffer() { }
 
@@ -208,19 +199,13 @@ public sealed partial class CommandBuffer
             return true;
         if (!CanPose(skin))
             return false;
-        var properties = new DrawProperties(skin.Palette, null, m_noValues, PoseMaterial);
-        var variant = PoseMaterial.Shader.Passes[0].GetVariant(properties, instanced: false);
-        if (!Graphics.Device.Compile(variant))
-            return false;
-        Graphics.Device.Pose(new PoseCall(skin, variant, properties));
-        Graphics.Statistics.CountPose();
-        skin.MarkPosed();
+        PoseTogether([skin]);
         return true;
     }
 
     /// <summary>
-    /// Poses skinned meshes that are not posed yet, and lets those of one mesh share a call of the device: it costs
-    /// about as much as a few hundred vertices. The list is left empty.
+    /// Poses skinned meshes that are not posed yet, and hands those of one mesh to the device together, so that it
+    /// can keep their copies side by side. The list is left empty.
     /// </summary>
     internal void PoseAll(List<PosedMesh> skins)
     {
@@ -230,17 +215,34 @@ public sealed partial class CommandBuffer
         // By mesh, and within one mesh by age, so that the device can keep a mesh's copies in the same order.
         skins.Sort(s_byMeshAndAge);
         DropRepeats(skins);
-        for (int first = 0; first < skins.Count; )
+        if (skins.Count > 0)
+            PoseTogether(CollectionsMarshal.AsSpan(skins));
+        skins.Clear();
+    }
+
+    // Skins sorted by mesh: posed at once, and handed over a mesh at a time.
+    private void PoseTogether(ReadOnlySpan<PosedMesh> skins)
+    {
+        bool taken = Graphics.Device.TakesPoses;
+        if (taken)
+            m_poser.PoseAll(skins);
+        for (int first = 0; first < skins.Length; )
         {
-            int count = GroupAt(skins, first);
-            if (count == 1 || !PoseTogether(skins, first, count))
+            int count = 1;
+            while (first + count < skins.Length && skins[first + count].Source == skins[first].Source)
+                count++;
+            if (taken)
+                Graphics.Device.Pose(
+                    skins.Slice(first, count),
+                    m_poser.Vertices[m_poser.StartOf(first)..m_poser.StartOf(first + count)]
+                );
+            for (int i = first; i < first + count; i++)
             {
-                for (int i = first; i < first + count; i++)
-                    Pose(skins[i]);
+                Graphics.Statistics.CountPose();
+                skins[i].MarkPosed();
             }
             first += count;
         }
-        skins.Clear();
     }
 
     /// <summary>The scratch list that <see cref="PoseAll"/> takes.</summary>
@@ -264,58 +266,6 @@ public sealed partial class CommandBuffer
     }
 
     private static bool CanPose(PosedMesh skin) => !skin.Source.IsDestroyed && skin.Source.VertexCount > 0;
-
-    private Material PoseMaterial => m_poseMaterial ??= new Material(Shader.Require("Engine/Pose"));
-
-    // Skins of one mesh whose rows are as many, as far as one call reads.
-    private static int GroupAt(List<PosedMesh> skins, int first)
-    {
-        var mesh = skins[first].Source;
-        int rows = RowsOf(skins[first]).Length;
-        int count = 1;
-        while (
-            first + count < skins.Count
-            && skins[first + count].Source == mesh
-            && RowsOf(skins[first + count]).Length == rows
-            && (count + 1) * rows <= RowsPosedTogether
-        )
-            count++;
-        return count;
-    }
-
-    private static ReadOnlySpan<Vector4> RowsOf(PosedMesh skin) =>
-        skin.Palette.Find(s_boneRows) is { } rows ? MemoryMarshal.Cast<float, Vector4>(rows.Floats) : [];
-
-    private bool PoseTogether(List<PosedMesh> skins, int first, int count)
-    {
-        int stride = RowsOf(skins[first]).Length;
-        if (stride == 0)
-            return false;
-        if (m_group.Length < count)
-            m_group = new PosedMesh[Math.Max(count, 2 * m_group.Length)];
-        if (m_groupRows.Length < count * stride)
-            m_groupRows = new Vector4[Math.Max(count * stride, 2 * m_groupRows.Length)];
-        for (int i = 0; i < count; i++)
-        {
-            m_group[i] = skins[first + i];
-            RowsOf(m_group[i]).CopyTo(m_groupRows.AsSpan(i * stride));
-        }
-        m_posedTogether.SetVectorArray(s_boneRows, m_groupRows.AsSpan(0, count * stride));
-        m_posedTogether.SetFloat(s_poseStride, stride);
-
-        var properties = new DrawProperties(m_posedTogether, null, m_noValues, PoseMaterial);
-        var variant = PoseMaterial.Shader.Passes[0].GetVariant(properties, instanced: false);
-        if (!Graphics.Device.Compile(variant))
-            return false;
-        Graphics.Device.Pose(new PoseCall(m_group[0], variant, properties) { Together = m_group.AsMemory(0, count) });
-        for (int i = 0; i < count; i++)
-        {
-            Graphics.Statistics.CountPose();
-            m_group[i].MarkPosed();
-        }
-        Array.Clear(m_group, 0, count);
-        return true;
-    }
 
     private void Issue(
         in MeshDraw draw,

@@ -16,14 +16,3 @@ public readonly record struct DrawCall(
     DrawProperties Properties,
     PosedMesh? Posed = null
 );
-
-/// <summary>The posing of a skinned mesh's vertices, as the device gets it.</summary>
-/// <param name="Variant">Its vertex stage writes what the variant captures, in the order of the posed copy.</param>
-public readonly record struct PoseCall(PosedMesh Target, ShaderVariant Variant, DrawProperties Properties)
-{
-    /// <summary>
-    /// When given, skins of the target's mesh that are posed together, the target first: the variant is drawn once
-    /// for each, as instances, and each instance reads "_PoseStride" bone rows, those of the skin before it first.
-    /// </summary>
-    public ReadOnlyMemory<PosedMesh> Together { get; init; }
-}

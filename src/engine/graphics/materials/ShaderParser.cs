@@ -93,9 +93,6 @@ internal sealed partial class ShaderParser
                 Passes.Add(new Pass(tag, m_line, m_files) { State = m_sharedState });
                 m_section = Passes[^1].Shared;
                 break;
-            case ["capture", _, ..] when Passes.Count > 0:
-                Passes[^1].Captures.AddRange(words[1..]);
-                break;
             case ["vertex" or "fragment"] when Passes.Count > 0:
                 m_section = words[0] == "vertex" ? Passes[^1].Vertex : Passes[^1].Fragment;
                 break;
@@ -212,8 +209,6 @@ internal sealed partial class ShaderParser
         public Section Fragment { get; } = [];
         public List<string> Keywords { get; } = [];
 
-        /// <summary>The outputs of the vertex stage that the device keeps, in this order, in place of drawing.</summary>
-        public List<string> Captures { get; } = [];
         public RenderState State { get; set; }
         public string VertexCode { get; set; } = "";
         public string FragmentCode { get; set; } = "";

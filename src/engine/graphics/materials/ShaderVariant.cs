@@ -13,9 +13,6 @@ public sealed partial class ShaderVariant
     public string VertexSource => Prelude("VERTEX", "out") + m_pass.VertexCode;
     public string FragmentSource => Prelude("FRAGMENT", "in") + m_pass.FragmentCode;
 
-    /// <summary>The outputs of the vertex stage that a posing keeps, in order; none for a pass that draws.</summary>
-    public IReadOnlyList<string> Captures => m_pass.Captures;
-
     /// <summary>Turns a compiler's log into a message that names the variant, and the file and line of each fault.</summary>
     public string Explain(string compilerLog) =>
         $"{m_pass.Files[0]}: pass \"{m_pass.Tag}\" [{string.Join(' ', m_keywords)}] does not compile:\n"
