@@ -4,8 +4,8 @@ namespace Q7.Engine;
 
 /// <summary>
 /// Poses skins on the processor, as the vertex stage of a pass that skins them would: for each vertex, its place,
-/// its normal and its smooth normal in the world. A software rasteriser spends several times as long on a vertex
-/// of its own, so the passes that draw a skin read what this wrote instead.
+/// its normal and its smooth normal in the world. Every pass that draws a skin then reads these. Capturing what a
+/// vertex stage writes would cost a software rasteriser several times as much as these sums.
 /// </summary>
 internal sealed class SkinPoser : IParallelJob
 {
