@@ -63,7 +63,13 @@ public sealed class CullingResults
             renderer.MarkVisible();
             float distance = Distance(bounds.Center);
             foreach (ref readonly var draw in renderer.CollectDraws(Camera))
-                m_draws.Add(new VisibleDraw(draw, renderer, layer, bounds, distance));
+                m_draws.Add(
+                    new VisibleDraw(draw, renderer, layer, bounds, distance)
+                    {
+                        ReceiveShadows = renderer.ReceiveShadows,
+                        RendererProperties = renderer.Properties,
+                    }
+                );
         }
     }
 
@@ -103,11 +109,18 @@ public sealed class CullingResults
             ? (false, -light.Intensity)
             : (true, Vector3.DistanceSquared(light.Transform.Position, m_eye));
 
+    // What the draws need of their renderer is copied here while the renderers are visited in the order in which
+    // they lie in memory: drawn front to back, a crowd's renderers are met in no order, and each visit to one that is
+    // not in the cache costs more than the rest of its draw.
     internal readonly record struct VisibleDraw(
         MeshDraw Draw,
         Renderer? Renderer,
         int Layer,
         Bounds Bounds,
         float Distance
-    );
+    )
+    {
+        public bool ReceiveShadows { get; init; }
+        public PropertyBlock? RendererProperties { get; init; }
+    }
 }

@@ -64,7 +64,7 @@ public sealed class RenderContext
                 if (pass < 0)
                     continue;
                 ObjectLighting.Write(Commands.BeginObject(), visible, results.LocalLights);
-                Commands.DrawObject(visible.Draw, pass, visible.Renderer?.Properties, drawing.Stencil);
+                Commands.DrawObject(visible.Draw, pass, visible.RendererProperties, drawing.Stencil);
             }
         }
     }

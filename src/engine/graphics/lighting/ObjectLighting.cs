@@ -11,7 +11,7 @@ internal static class ObjectLighting
 
     public static void Write(PropertyBlock block, in CullingResults.VisibleDraw visible, ReadOnlySpan<Light> lights)
     {
-        if (visible.Renderer is not { ReceiveShadows: true })
+        if (!visible.ReceiveShadows)
             block.SetFloat(s_ignoreShadows, 1);
         if (visible.Renderer is null)
             return;
