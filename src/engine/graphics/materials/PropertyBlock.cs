@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Q7.Engine;
@@ -8,10 +9,18 @@ namespace Q7.Engine;
 /// </summary>
 public sealed class PropertyBlock
 {
-    private readonly Dictionary<int, PropertyValue> m_values = [];
+    // The first names live in the block itself, so that a draw that asks a renderer's block for one reads nothing
+    // beyond the block and the value: in a crowd drawn front to back, every other place costs a trip to memory.
+    // Any further names go into a table.
+    private const int NamesInBlock = 8;
+
+    private NameArray m_names;
+    private SlotArray m_slots;
+    private int m_count;
+    private Dictionary<int, PropertyValue>? m_more;
 
     // One bit for each id's low six bits. A draw asks several blocks for every name, and this turns most of them away
-    // without touching their tables, which in a crowd are not in the cache.
+    // without looking at their names.
     private ulong m_mayHold;
 
     public void SetFloat(PropertyId id, float value) => Slot(id).Set([value], 1, isArray: false);
@@ -59,12 +68,17 @@ public sealed class PropertyBlock
     public Texture? GetTexture(PropertyId id) => Find(id)?.Texture;
 
     public PropertyValue? Find(PropertyId id) =>
-        (m_mayHold >> id.Value & 1) != 0 && m_values.TryGetValue(id.Value, out var value) && value.IsSet ? value : null;
+        (m_mayHold >> id.Value & 1) != 0 && Lookup(id.Value) is { IsSet: true } value ? value : null;
 
     public void Clear()
     {
-        foreach (var value in m_values.Values)
-            value.Unset();
+        for (int i = 0; i < Math.Min(m_count, NamesInBlock); i++)
+            m_slots[i]!.Unset();
+        if (m_more is { } more)
+        {
+            foreach (var value in more.Values)
+                value.Unset();
+        }
     }
 
     /// <summary>Replaces the contents by a copy of another block's.</summary>
@@ -73,14 +87,22 @@ public sealed class PropertyBlock
         if (other == this)
             return;
         Clear();
-        foreach (var (id, value) in other.m_values)
+        for (int i = 0; i < Math.Min(other.m_count, NamesInBlock); i++)
+            CopyValue(other.m_names[i], other.m_slots[i]!);
+        if (other.m_more is { } more)
         {
-            var slot = Slot(new PropertyId(id));
-            if (value.IsSet)
-                slot.CopyFrom(value);
-            else
-                slot.Reserve(value.Capacity);
+            foreach (var (id, value) in more)
+                CopyValue(id, value);
         }
+    }
+
+    private void CopyValue(int id, PropertyValue value)
+    {
+        var slot = Slot(new PropertyId(id));
+        if (value.IsSet)
+            slot.CopyFrom(value);
+        else
+            slot.Reserve(value.Capacity);
     }
 
     private unsafe void Set<T>(PropertyId id, ReadOnlySpan<T> values, bool isArray)
@@ -88,7 +110,38 @@ public sealed class PropertyBlock
 
     private PropertyValue Slot(PropertyId id)
     {
+        if ((m_mayHold >> id.Value & 1) != 0 && Lookup(id.Value) is { } existing)
+            return existing;
         m_mayHold |= 1ul << id.Value;
-        return CollectionsMarshal.GetValueRefOrAddDefault(m_values, id.Value, out _) ??= new PropertyValue();
+        var slot = new PropertyValue();
+        if (m_count < NamesInBlock)
+            (m_names[m_count], m_slots[m_count]) = (id.Value, slot);
+        else
+            (m_more ??= []).Add(id.Value, slot);
+        m_count++;
+        return slot;
+    }
+
+    private PropertyValue? Lookup(int id)
+    {
+        int inBlock = Math.Min(m_count, NamesInBlock);
+        for (int i = 0; i < inBlock; i++)
+        {
+            if (m_names[i] == id)
+                return m_slots[i];
+        }
+        return m_more is { } more && more.TryGetValue(id, out var value) ? value : null;
+    }
+
+    [InlineArray(NamesInBlock)]
+    private struct NameArray
+    {
+        private int m_first;
+    }
+
+    [InlineArray(NamesInBlock)]
+    private struct SlotArray
+    {
+        private PropertyValue? m_first;
     }
 }
