@@ -110,8 +110,8 @@ public sealed class CullingResults
             : (true, Vector3.DistanceSquared(light.Transform.Position, m_eye));
 
     // What the draws need of their renderer is copied here while the renderers are visited in the order in which
-    // they lie in memory: drawn front to back, a crowd's renderers are met in no order, and each visit to one that is
-    // not in the cache costs more than the rest of its draw.
+    // they lie in memory: drawn front to back, a crowd's renderers are met in no order, and reading one again then
+    // costs a trip to memory in every pass that draws it.
     internal readonly record struct VisibleDraw(
         MeshDraw Draw,
         Renderer? Renderer,
