@@ -1,3 +1,4 @@
+using System.Runtime;
 using Q7.Bench;
 
 if (args is [HotfixBenchmark.CountCommand, .. var frames])
@@ -21,6 +22,18 @@ var report = new Report(Console.Out);
 foreach (var benchmark in chosen)
 {
     report.Figure("benchmark", benchmark.Name);
+    StartAfresh();
     benchmark.Run(report);
 }
 return report.MissedTargets == 0 ? 0 : 1;
+
+// A benchmark starts on a heap without the garbage of those before it. Left there, its objects would be strewn among
+// that garbage: after three other benchmarks, the headless frames of `units` took about 40 to 50 % longer than after
+// this collection.
+static void StartAfresh()
+{
+    GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    GC.WaitForPendingFinalizers();
+    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+}
