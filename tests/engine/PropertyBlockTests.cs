@@ -2,13 +2,14 @@ namespace Q7.Tests;
 
 public sealed class PropertyBlockTests
 {
-    // More names than the block keeps in itself, and pairs whose ids share their low six bits.
+    // More names than a block keeps in itself.
     private static readonly PropertyId[] s_names = [.. Enumerable.Range(0, 12).Select(i => (PropertyId)$"_Block{i}")];
 
     [Fact]
     public void Every_name_is_found_cleared_reused_and_copied_however_many_there_are()
     {
         var block = new PropertyBlock();
+        // Shares the first name's low six bits, which is all that the block's quick test looks at.
         var clash = new PropertyId(s_names[0].Value + 64);
         for (int i = 0; i < s_names.Length; i++)
             block.SetFloat(s_names[i], i);
