@@ -92,10 +92,14 @@ internal sealed class BenchGame(bool errorsExpected = false) : IDisposable
                 Height = Height,
                 Clock = new Clock(1.0 / 30),
                 GraphicsDevice = m_device,
-                LogOutput = entry => Console.Error.Write(entry.IsError ? $"{entry.Message}\n{entry.Trace}\n" : ""),
+                LogOutput = entry => Console.Error.Write(entry.IsError ? Describe(entry) : ""),
             }
         );
         RunFrame();
         return this;
     }
+
+    // An error that the benchmark provokes needs no trace to say where it came from.
+    private string Describe(LogEntry entry) =>
+        errorsExpected ? $"{entry.Message} (expected)\n" : $"{entry.Message}\n{entry.Trace}\n";
 }
