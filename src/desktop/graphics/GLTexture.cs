@@ -23,6 +23,16 @@ internal sealed unsafe class GLTexture(GL gl, GLObjects objects, GLState state) 
 
     public void MarkDrawn() => NeedsResolve = m_multisampled is not null;
 
+    public bool IsMultisampled => m_multisampled is not null;
+
+    /// <summary>
+    /// The texture whose image this one holds without a copy yet, and the area to copy; null once it holds its own.
+    /// </summary>
+    public (GLTexture From, PixelRect Area)? Awaits { get; set; }
+
+    /// <summary>How many textures await a copy of this one's image.</summary>
+    public int AwaitedBy { get; set; }
+
     public void Allocate(in RenderTextureDescriptor descriptor)
     {
         Stored = CreateSurfaces(descriptor, samples: 1);

@@ -40,6 +40,9 @@ public sealed unsafe partial class OpenGLDevice
             LeaveWindow();
         if (texture is null)
             return false;
+        // What is drawn from now on goes into the window, where no copy is made.
+        MakeReal(texture);
+        MakeCopiesOf(texture);
         if (m_shownByWindow == texture)
             m_shownByWindow = null;
         m_inWindow = texture;
@@ -78,8 +81,14 @@ public sealed unsafe partial class OpenGLDevice
         var (from, target) = (CopyOf(source), CopyOf(destination));
         if (m_frame is not null && (from == m_frame || target == m_frame))
             NeedTexture();
+        else if (PutOff(from, target, source.Area, destination.Area))
+            return;
+        MakeReal(from);
+        MakeCopiesOf(target);
+        Forget(target);
         Blit(from.Drawn, target.Drawn, source.Area);
         target.MarkDrawn();
+        TextureCopiesMade++;
     }
 
     public void Present(RenderTexture frame)
@@ -88,6 +97,7 @@ public sealed unsafe partial class OpenGLDevice
         var texture = CopyOf(frame);
         if (texture == m_inWindow)
             return;
+        MakeReal(texture);
         Blit(Resolve(texture, frame).Stored with { Depth = default }, null, frame.Area);
         FramesCopiedToWindow++;
     }
@@ -100,6 +110,7 @@ public sealed unsafe partial class OpenGLDevice
             ReadWindow(area, pixels);
             return;
         }
+        MakeReal(CopyOf(source));
         // Float formats hold linear light, and a copy to an sRGB target encodes it.
         bool encode = source.Descriptor.Format is RenderTextureFormat.ARGBHalf or RenderTextureFormat.PackedFloat;
         using var encoded = encode ? new GLTexture(m_gl, m_objects, m_state) : null;

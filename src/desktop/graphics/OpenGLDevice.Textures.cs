@@ -18,7 +18,7 @@ public sealed partial class OpenGLDevice
                 m_state.BindTexture(unit, PlainTexture(properties.DefaultTexel(id), isShadow).Sampled);
                 continue;
             }
-            var texture = Resolved(asset);
+            var texture = Original(Resolved(asset));
             texture.SetSampling(asset.FilterMode, asset.WrapMode, isShadow);
             m_state.BindTexture(unit, texture.Sampled);
         }
@@ -49,6 +49,8 @@ public sealed partial class OpenGLDevice
 
     private void Release(GLTexture texture)
     {
+        MakeCopiesOf(texture);
+        Forget(texture);
         if (texture == m_color || texture == m_depth)
             SetTarget(null, null);
         if (texture == m_inWindow)

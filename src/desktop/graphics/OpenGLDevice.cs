@@ -66,10 +66,14 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     public void Clear(ClearTargets targets, Color linearColor)
     {
         FinishPending();
+        bool color = (targets & ClearTargets.Color) != 0,
+            depth = (targets & ClearTargets.Depth) != 0;
+        ForgetClearedCopies(color, depth);
+        MakeTargetsReal();
         // Clearing obeys the write masks.
         m_state.Apply(RenderState.Opaque, mirrored: false);
         m_gl.ClearColor(linearColor.R, linearColor.G, linearColor.B, linearColor.A);
-        m_gl.Clear(BufferMask((targets & ClearTargets.Color) != 0, (targets & ClearTargets.Depth) != 0));
+        m_gl.Clear(BufferMask(color, depth));
         MarkTargetsDrawn();
     }
 
@@ -84,6 +88,7 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
 
     public void Draw(in DrawCall call)
     {
+        MakeTargetsReal();
         var program = m_programs[call.Variant]!;
         if (TryJoin(call, program))
             return;
@@ -126,6 +131,9 @@ public sealed unsafe partial class OpenGLDevice : IGraphicsDevice, IDisposable
     public void ReleaseAll()
     {
         FinishPending();
+        // Everything goes, so no copy is to be made.
+        while (m_awaiting.Count > 0)
+            Forget(m_awaiting[^1]);
         foreach (var mesh in m_meshes.Values)
             mesh.Dispose();
         ReleasePosed();
