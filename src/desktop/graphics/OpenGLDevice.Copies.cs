@@ -9,7 +9,9 @@ public sealed partial class OpenGLDevice
     // The textures that await a copy.
     private readonly List<GLTexture> m_awaiting = [];
 
-    /// <summary>How many copies of one texture into another it has made, rather than put off until not needed.</summary>
+    /// <summary>
+    /// How many copies of one texture into another it has made. One that was put off and never needed is not one.
+    /// </summary>
     public long TextureCopiesMade { get; private set; }
 
     private bool PutOff(GLTexture from, GLTexture target, PixelRect area, PixelRect whole)
