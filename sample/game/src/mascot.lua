@@ -13,7 +13,8 @@ local function popUp(bubble)
     return grow
 end
 
-local function chatter(dragon, parent)
+-- The dragon waves as it speaks, unless it is busy with something else.
+local function chatter(dragon, parent, isBusy)
     local bubble = ui.image(parent, { name = "Bubble", sprite = "button_gold", width = 156, height = 36 })
     local label = ui.label(bubble, { size = 15, bold = true, color = ui.INK, fill = 0 })
     -- It grows from the corner that is nearest to the dragon's mouth.
@@ -24,7 +25,7 @@ local function chatter(dragon, parent)
     local function speak()
         said = said % #SAYINGS + 1
         label.Text = SAYINGS[said]
-        if dragon.State:GetCurrent(0).Name == "idle" then
+        if not isBusy() then
             Q7SkeletalAnimUtil.SetAnimation(dragon.SceneObject, "wave", false, "idle")
         end
     end
@@ -52,12 +53,16 @@ function mascot.show(parent)
     local dragon = object:GetComponent(UI.SkeletonGraphic)
     dragon.State:Play(1, "blink", true)
 
+    -- Whether it hops is kept here rather than asked of the skeleton as it speaks: each entry that a script is handed
+    -- stays out of the skeleton's reach until Lua collects it, and the skeleton would make new ones meanwhile.
+    local hopping = false
     dragon.RaycastTarget = true
     object:AddComponent(Q7UIEventTriggerEx):SetTriggerCB(UI.UIEventType.PointerClick, function()
-        dragon.State:Play(0, "hop", false)
+        hopping = true
+        dragon.State:Play(0, "hop", false).Completed:AddListener(function() hopping = false end)
         dragon.State:Queue(0, "idle", true)
     end)
-    chatter(dragon, parent)
+    chatter(dragon, parent, function() return hopping end)
     addHoard(parent)
 end
 

@@ -2,7 +2,9 @@ namespace Q7.Engine;
 
 /// <summary>
 /// One play of an animation on a track of a skeleton. One that does not loop holds its last pose. Once an entry has
-/// been replaced and faded out, and no script holds it or its event, its skeleton uses it again for a later play.
+/// been replaced and faded out, and no script holds it or its event, its skeleton uses it again for a later play. A
+/// script holds an entry from when it is handed one until Lua collects that value, and meanwhile the skeleton makes
+/// new entries for later plays.
 /// </summary>
 [ExportAll]
 public sealed class TrackEntry : IScriptHeld
