@@ -103,4 +103,53 @@ public sealed class TextureCopyTests : IDisposable
         if (scene == "copy read back")
             Assert.Equal(s_red, (Color)readBack);
     }
+
+    // A copy that awaits samples its original's texture, which one draw cannot filter two ways at once. Here the left
+    // half of the screen shows the copy, filtered by nearest texel, and the right half the original, blended: both at
+    // a point between the texels of a 2x2 image whose first texel is red.
+    [Fact]
+    public void A_copy_sampled_in_one_draw_with_its_original_in_another_way_is_made_first()
+    {
+        var image = new Bitmap(2, 2);
+        (image[0, 0], image[1, 0], image[0, 1], image[1, 1]) = (s_red, s_green, s_blue, s_green);
+        var (original, copy) = (new RenderTexture(2, 2, depthBits: 0), new RenderTexture(2, 2, depthBits: 0));
+        copy.FilterMode = FilterMode.Point;
+        var bothWays = new Material(
+            Shader.Parse(
+                """
+                @shader Test/BothWays
+                @texture _SourceTex black
+                @texture _Other black
+                #include "fullscreen.glsl"
+                @pass Copy
+                @depthtest Always
+                @depthwrite Off
+                @fragment
+                uniform sampler2D _Other;
+                void main()
+                {
+                    vec4 copy = textureLod(_SourceTex, vec2(0.4), 0.0), original = textureLod(_Other, vec2(0.4), 0.0);
+                    o_Color = v_UV.x < 0.5 ? copy : original;
+                }
+                """,
+                "both.shader"
+            )
+        );
+        bothWays.SetTexture("_Other", original);
+        var texture = new Texture2D(image);
+        Graphics.DrawOverlay += commands =>
+        {
+            commands.Blit(texture, original);
+            commands.CopyTexture(original, copy);
+            commands.Blit(copy, Graphics.ScreenTarget, bothWays);
+        };
+        m_screen.Step();
+
+        long before = Device.TextureCopiesMade;
+        var picture = m_screen.Capture();
+
+        AssertColor(s_red, picture[20, 48]);
+        Assert.NotEqual(s_red, (Color)picture[76, 48]);
+        Assert.Equal(1, Device.TextureCopiesMade - before);
+    }
 }

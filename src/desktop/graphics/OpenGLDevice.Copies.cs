@@ -95,4 +95,37 @@ public sealed partial class OpenGLDevice
 
     // The texture whose image a sampler is to read.
     private static GLTexture Original(GLTexture texture) => texture.Awaits?.From ?? texture;
+
+    // A copy that awaits is sampled through its original, whose filter, wrap and comparison one draw cannot set two
+    // ways. Sampled in one draw with the original, or with another copy of it, in another way, it is made first.
+    private void MakeCopiesSampledUnlikeTheirOriginals(GLProgram program, in DrawProperties properties)
+    {
+        var samplers = program.Samplers;
+        for (int unit = 0; unit < samplers.Length; unit++)
+        {
+            if (Sampled(samplers[unit], properties) is not ({ } copy, var sampling) || copy.Awaits is not var (from, _))
+                continue;
+            for (int other = 0; other < samplers.Length; other++)
+            {
+                if (
+                    other != unit
+                    && Sampled(samplers[other], properties) is ({ } texture, var itsSampling)
+                    && Original(texture) == from
+                    && itsSampling != sampling
+                )
+                {
+                    MakeReal(copy);
+                    break;
+                }
+            }
+        }
+    }
+
+    private (GLTexture Texture, (FilterMode, TextureWrapMode, bool IsShadow) Sampling)? Sampled(
+        (PropertyId Id, bool IsShadow) sampler,
+        in DrawProperties properties
+    ) =>
+        properties.FindTexture(sampler.Id) is RenderTexture asset && m_textures.TryGetValue(asset.Id, out var texture)
+            ? (texture, (asset.FilterMode, asset.WrapMode, sampler.IsShadow))
+            : null;
 }

@@ -9,6 +9,8 @@ public sealed partial class OpenGLDevice
 
     private void BindTextures(GLProgram program, in DrawProperties properties)
     {
+        if (m_awaiting.Count > 0)
+            MakeCopiesSampledUnlikeTheirOriginals(program, properties);
         for (int unit = 0; unit < program.Samplers.Length; unit++)
         {
             var (id, isShadow) = program.Samplers[unit];
